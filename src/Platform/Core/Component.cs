@@ -1,0 +1,124 @@
+using System.Collections;
+using Lanternbay.Platform.Routines;
+
+namespace Lanternbay.Platform.Core;
+
+/// <summary>
+/// Behaviour attached to a scene object. Creation runs once, when the object is first live in a scene;
+/// per-frame work is opted into through <see cref="IStartStep"/>, <see cref="IUpdateStep"/>,
+/// <see cref="ILateUpdateStep"/> and <see cref="IFixedStep"/>.
+/// </summary>
+public abstract class Component
+{
+    SceneObject? _owner;
+    bool _enabled = true;
+
+    public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public Transform Transform => Owner.Transform;
+
+    public string Name => Owner.Name;
+
+    /// <summary>The world of the owner's scene; throws for components of a template.</summary>
+    public World World => Owner.World ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene.");
+
+    public Clock Clock => World.Clock;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (Created && !IsDestroyed && Owner.ActiveInScene)
+            {
+                World.Lifecycle.EnabledChanged(this);
+            }
+        }
+    }
+
+    public bool Created { get; internal set; }
+
+    public bool Started { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool StartQueued { get; set; }
+
+    /// <summary>Enabled, created, not destroyed, and its object is live in a loaded scene.</summary>
+    public bool IsActiveAndEnabled => _enabled && Created && !IsDestroyed && Owner.ActiveInScene;
+
+    internal List<Routine>? Routines { get; set; }
+
+    internal void Attach(SceneObject owner)
+    {
+        if (_owner is not null)
+        {
+            throw new InvalidOperationException($"{GetType().Name} is already attached to '{_owner.Name}'.");
+        }
+
+        _owner = owner;
+    }
+
+    /// <summary>Runs once, before the first enable.</summary>
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Runs once when the component or its object is destroyed, if creation ran.</summary>
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Runs <paramref name="routine"/> up to its first wait now, and resumes it from the routine phase.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (IsDestroyed || !Owner.ActiveInScene)
+        {
+            throw new InvalidOperationException($"Cannot start a routine on inactive object '{Owner.Name}'.");
+        }
+
+        return World.RoutineRunner.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        routine?.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (Routines is null)
+        {
+            return;
+        }
+
+        for (int i = Routines.Count - 1; i >= 0; i--)
+        {
+            Routines[i].Stop();
+        }
+
+        Routines.Clear();
+    }
+
+    /// <summary>True for a component that exists and has not been destroyed.</summary>
+    public static bool IsAlive(Component? component) => component is not null && !component.IsDestroyed;
+
+    public T? GetComponent<T>()
+        where T : class => Owner.GetComponent<T>();
+
+    public override string ToString() => _owner is null ? GetType().Name : $"{_owner.Name} ({GetType().Name})";
+}

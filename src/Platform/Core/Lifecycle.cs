@@ -1,0 +1,371 @@
+namespace Lanternbay.Platform.Core;
+
+/// <summary>
+/// Drives components through creation, enable, first frame, disable and destruction, and keeps the
+/// per-phase step lists in creation order.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly World _world;
+    readonly List<Component> _pendingStart = new();
+    readonly List<IUpdateStep> _updates = new();
+    readonly List<ILateUpdateStep> _lateUpdates = new();
+    readonly List<IFixedStep> _fixedSteps = new();
+    readonly List<SceneObject> _destroyQueue = new();
+    readonly List<Component> _componentDestroyQueue = new();
+    int _deadSteps;
+
+    public Lifecycle(World world)
+    {
+        _world = world;
+    }
+
+    public int LiveStepCount => _updates.Count + _lateUpdates.Count + _fixedSteps.Count;
+
+    /// <summary>The subtree just became live: create what is new, enable what is enabled.</summary>
+    public void Activate(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        // Index loops: creation may add components or children, which get their turn here too.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            ActivateComponent(components[i]);
+            if (!obj.ActiveInScene)
+            {
+                return;
+            }
+        }
+
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].Object.ActiveSelf)
+            {
+                Activate(children[i].Object);
+            }
+        }
+    }
+
+    public void ActivateComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!c.Created)
+        {
+            c.Created = true;
+            Register(c);
+            _world.Guard(c, static x => x.OnCreate());
+            if (c.IsDestroyed || !c.Owner.ActiveInScene)
+            {
+                return;
+            }
+        }
+
+        if (c.Enabled)
+        {
+            Enable(c);
+        }
+    }
+
+    /// <summary>The subtree stopped being live: disable enabled components and stop every routine.</summary>
+    public void Deactivate(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Created && !c.IsDestroyed)
+            {
+                c.StopAllRoutines();
+                if (c.Enabled)
+                {
+                    _world.Guard(c, static x => x.OnDisable());
+                }
+            }
+        }
+
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].Object.ActiveSelf)
+            {
+                Deactivate(children[i].Object);
+            }
+        }
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (c.Enabled)
+        {
+            Enable(c);
+        }
+        else
+        {
+            _world.Guard(c, static x => x.OnDisable());
+        }
+    }
+
+    void Enable(Component c)
+    {
+        _world.Guard(c, static x => x.OnEnable());
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _pendingStart.Add(c);
+        }
+    }
+
+    void Register(Component c)
+    {
+        if (c is IUpdateStep u)
+        {
+            _updates.Add(u);
+        }
+
+        if (c is ILateUpdateStep l)
+        {
+            _lateUpdates.Add(l);
+        }
+
+        if (c is IFixedStep f)
+        {
+            _fixedSteps.Add(f);
+        }
+    }
+
+    public void RunStarts()
+    {
+        int count = _pendingStart.Count;
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsDestroyed)
+            {
+                c.StartQueued = false;
+                continue;
+            }
+
+            if (!c.IsActiveAndEnabled)
+            {
+                _pendingStart[kept++] = c;
+                continue;
+            }
+
+            c.StartQueued = false;
+            c.Started = true;
+            if (c is IStartStep s)
+            {
+                _world.Guard(s, static x => x.OnStart());
+            }
+        }
+
+        // Components queued during the starts above wait for the next frame.
+        int added = _pendingStart.Count - count;
+        for (int i = 0; i < added; i++)
+        {
+            _pendingStart[kept + i] = _pendingStart[count + i];
+        }
+
+        _pendingStart.RemoveRange(kept + added, _pendingStart.Count - kept - added);
+    }
+
+    public void RunUpdates()
+    {
+        int count = _updates.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var u = _updates[i];
+            var c = (Component)u;
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                _world.Guard(u, static x => x.OnUpdate());
+            }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        int count = _lateUpdates.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var u = _lateUpdates[i];
+            var c = (Component)u;
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                _world.Guard(u, static x => x.OnLateUpdate());
+            }
+        }
+    }
+
+    public void RunFixedSteps()
+    {
+        int count = _fixedSteps.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var u = _fixedSteps[i];
+            var c = (Component)u;
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                _world.Guard(u, static x => x.OnFixedStep());
+            }
+        }
+    }
+
+    public void QueueDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued)
+        {
+            return;
+        }
+
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void QueueDestroy(Component c)
+    {
+        if (!c.IsDestroyed)
+        {
+            _componentDestroyQueue.Add(c);
+        }
+    }
+
+    public void RunDestroyQueue()
+    {
+        // Destroy steps may queue more destroys; they are handled in the same pass.
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            DestroyNow(_componentDestroyQueue[i]);
+        }
+
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyNow(_destroyQueue[i]);
+        }
+
+        _destroyQueue.Clear();
+        if (_deadSteps > 64)
+        {
+            _deadSteps = 0;
+            _updates.RemoveAll(static u => ((Component)u).IsDestroyed);
+            _lateUpdates.RemoveAll(static u => ((Component)u).IsDestroyed);
+            _fixedSteps.RemoveAll(static u => ((Component)u).IsDestroyed);
+        }
+    }
+
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        bool wasLive = obj.ActiveInScene;
+        if (wasLive)
+        {
+            Deactivate(obj);
+        }
+        else
+        {
+            StopRoutines(obj);
+        }
+
+        DestroyTree(obj);
+        var parent = obj.Transform.Parent;
+        if (parent is null)
+        {
+            obj.RootScene?.RemoveRoot(obj);
+        }
+        else
+        {
+            parent.ChildList.Remove(obj.Transform);
+        }
+    }
+
+    public void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        if (c.Created)
+        {
+            c.StopAllRoutines();
+            if (c.Enabled && c.Owner.ActiveInScene)
+            {
+                _world.Guard(c, static x => x.OnDisable());
+            }
+
+            _world.Guard(c, static x => x.OnDestroy());
+            CountDead(c);
+        }
+
+        c.IsDestroyed = true;
+        _world.Tweens.KillTarget(c);
+        c.Owner.RemoveComponent(c);
+    }
+
+    void StopRoutines(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            c.StopAllRoutines();
+        }
+
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            StopRoutines(children[i].Object);
+        }
+    }
+
+    void DestroyTree(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c.Created)
+            {
+                _world.Guard(c, static x => x.OnDestroy());
+                CountDead(c);
+            }
+
+            c.IsDestroyed = true;
+            _world.Tweens.KillTarget(c);
+        }
+
+        obj.MarkDestroyed();
+        _world.Tweens.KillTarget(obj);
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DestroyTree(children[i].Object);
+        }
+    }
+
+    void CountDead(Component c)
+    {
+        if (c is IUpdateStep or ILateUpdateStep or IFixedStep)
+        {
+            _deadSteps++;
+        }
+    }
+}

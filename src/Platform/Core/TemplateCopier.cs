@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Lanternbay.Platform.Core;
+
+/// <summary>
+/// Deep copy of an object tree. Fields of each component are copied; references to objects, transforms
+/// and components inside the copied tree are redirected to their copies, references outside it are kept,
+/// lists and arrays are copied so copies never share them, and event and other delegate fields start empty.
+/// Fields marked <see cref="NotCopiedAttribute"/> keep the value the constructor gives them.
+/// </summary>
+public static class TemplateCopier
+{
+    static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    static readonly object s_lock = new();
+
+    public static SceneObject Copy(SceneObject template)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, null, map);
+        foreach (var pair in map)
+        {
+            if (pair.Key is Component source)
+            {
+                CopyFields(source, (Component)pair.Value, map);
+            }
+        }
+
+        return copy;
+    }
+
+    static SceneObject CopyTree(SceneObject source, Transform? parent, Dictionary<object, object> map)
+    {
+        var copy = new SceneObject(source.Name) { Layer = source.Layer, Tag = source.Tag };
+        if (!source.ActiveSelf)
+        {
+            copy.SetActive(false);
+        }
+
+        var from = source.Transform;
+        var to = copy.Transform;
+        to.LocalPosition = from.LocalPosition;
+        to.LocalRotation = from.LocalRotation;
+        to.LocalScale = from.LocalScale;
+        map[source] = copy;
+        map[from] = to;
+        if (parent is not null)
+        {
+            to.SetParent(parent, keepWorldPose: false);
+        }
+
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            clone.Enabled = component.Enabled;
+            clone.Attach(copy);
+            copy.AttachDetached(clone);
+            map[component] = clone;
+        }
+
+        for (int i = 0; i < from.ChildCount; i++)
+        {
+            CopyTree(from.GetChild(i).Object, to, map);
+        }
+
+        return copy;
+    }
+
+    static void CopyFields(Component source, Component target, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(source.GetType()))
+        {
+            field.SetValue(target, Remap(field.GetValue(source), map));
+        }
+    }
+
+    static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++)
+                {
+                    copy.SetValue(Remap(array.GetValue(i), map), i);
+                }
+
+                return copy;
+            }
+
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                {
+                    copy.Add(Remap(item, map));
+                }
+
+                return copy;
+            }
+
+            default:
+                return value;
+        }
+    }
+
+    /// <summary>Copyable instance fields of a component type, from the type itself up to its engine base.</summary>
+    public static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (s_lock)
+        {
+            if (s_fields.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
+
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsDefined(typeof(NotCopiedAttribute), inherit: false) || typeof(Delegate).IsAssignableFrom(f.FieldType))
+                    {
+                        continue;
+                    }
+
+                    fields.Add(f);
+                }
+            }
+
+            var result = fields.ToArray();
+            s_fields[type] = result;
+            return result;
+        }
+    }
+}
