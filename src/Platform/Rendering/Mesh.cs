@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Lanternbay.Platform.Rendering;
+
+/// <summary>Triangle geometry with per-vertex normals and colours; shared by every holder that shows it.</summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices)
+    {
+        if (normals.Length != positions.Length || colors.Length != positions.Length)
+        {
+            throw new ArgumentException($"Mesh '{name}' needs one normal and one colour per vertex.");
+        }
+
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Colors = colors;
+        Indices = indices;
+        Bounds = Measure(positions);
+    }
+
+    public string Name { get; }
+
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
+
+    public Color[] Colors { get; }
+
+    public int[] Indices { get; }
+
+    /// <summary>Local-space box around every vertex.</summary>
+    public Bounds Bounds { get; }
+
+    /// <summary>Free for the drawing host to hang its uploaded copy on.</summary>
+    public object? HostData { get; set; }
+
+    static Bounds Measure(Vector3[] positions)
+    {
+        if (positions.Length == 0)
+        {
+            return default;
+        }
+
+        var min = positions[0];
+        var max = positions[0];
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        return Bounds.FromMinMax(min, max);
+    }
+
+    public override string ToString() => Name;
+}

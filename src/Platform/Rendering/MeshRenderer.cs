@@ -1,0 +1,28 @@
+using Lanternbay.Platform.Core;
+
+namespace Lanternbay.Platform.Rendering;
+
+/// <summary>Draws its object's mesh with a tint; its world box is measured when read, never cached.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Color Tint { get; set; } = Color.White;
+
+    public bool CastsShadow { get; set; } = true;
+
+    public Mesh? Mesh => Owner.GetComponent<MeshFilter>()?.Mesh;
+
+    /// <summary>World-space axis-aligned bounds of the current mesh at the current pose.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh is null)
+            {
+                return new Bounds(Transform.Position, default);
+            }
+
+            return mesh.Bounds.Transformed(Transform.LocalToWorld);
+        }
+    }
+}
