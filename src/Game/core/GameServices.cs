@@ -1,0 +1,56 @@
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Services;
+
+namespace Lanternbay.Game.Core;
+
+/// <summary>
+/// The one seam through which the game's static classes reach the platform. The host sets it up once;
+/// tests call <see cref="Reset"/> before each case so that no state leaks between them.
+/// </summary>
+public static class GameServices
+{
+    static IPreferenceStore? _prefs;
+    static ILog? _log;
+    static IRandomSource? _random;
+    static IHaptics? _haptics;
+
+    /// <summary>Raised by <see cref="Reset"/> so that static classes can drop what they cached.</summary>
+    public static event Action? Resetting;
+
+    public static IPreferenceStore Prefs
+    {
+        get => _prefs ??= new MemoryPreferenceStore();
+        set => _prefs = value;
+    }
+
+    public static ILog Log
+    {
+        get => _log ??= new NullLog();
+        set => _log = value;
+    }
+
+    public static IRandomSource Random
+    {
+        get => _random ??= new SeededRandom(0);
+        set => _random = value;
+    }
+
+    /// <summary>The running world, for one-instance lookups in the loaded scenes; null before the host starts one.</summary>
+    public static World? World { get; set; }
+
+    public static IHaptics Haptics
+    {
+        get => _haptics ??= new RecordingHaptics();
+        set => _haptics = value;
+    }
+
+    public static void Reset()
+    {
+        World = null;
+        _haptics = null;
+        _prefs = null;
+        _log = null;
+        _random = null;
+        Resetting?.Invoke();
+    }
+}
