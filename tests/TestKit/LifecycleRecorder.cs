@@ -5,7 +5,7 @@ namespace Lanternbay.TestKit;
 /// <summary>Writes every lifecycle call it receives into a shared trace, as "name:call@frame".</summary>
 public class LifecycleRecorder : Component, IStartStep, IUpdateStep, ILateUpdateStep
 {
-    public List<string> Trace { get; set; } = new();
+    public LifecycleTrace Trace { get; set; } = new();
 
     public string Label { get; set; } = "";
 
