@@ -1,0 +1,103 @@
+using System.Text;
+using Lanternbay.Platform.Services;
+
+namespace Lanternbay.Platform.Tests.Services;
+
+public sealed class FileLogTests : IDisposable
+{
+    readonly TempFolder _folder = new();
+    readonly FixedLocalTime _clock = new(new DateTime(2025, 3, 4, 5, 6, 7, 89));
+
+    public void Dispose() => _folder.Dispose();
+
+    string LogFile => _folder.File(FileLog.FileName);
+
+    static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: false);
+        return reader.ReadToEnd();
+    }
+
+    [Fact]
+    public void Cyrillic_text_is_written_verbatim_in_utf8_without_a_byte_order_mark()
+    {
+        const string message = "Уровень не найден: в сцене нет корня уровня";
+        using (var log = new FileLog(_folder.Path, _clock))
+            log.Error(message);
+
+        var bytes = File.ReadAllBytes(LogFile);
+
+        Assert.Equal("2025-03-04 05:06:07.089 ERROR " + message + "\n", new UTF8Encoding(false, true).GetString(bytes));
+        Assert.NotEqual(0xEF, bytes[0]);
+    }
+
+    [Fact]
+    public void Each_line_is_on_disk_as_soon_as_it_is_written()
+    {
+        using var log = new FileLog(_folder.Path, _clock);
+
+        log.Info("first");
+        var afterFirst = ReadShared(LogFile);
+        _clock.Advance(TimeSpan.FromSeconds(1));
+        log.Warning("second");
+
+        Assert.Equal("2025-03-04 05:06:07.089 INFO  first\n", afterFirst);
+        Assert.EndsWith("2025-03-04 05:06:08.089 WARN  second\n", ReadShared(LogFile));
+    }
+
+    [Fact]
+    public void A_new_run_appends_to_the_same_file()
+    {
+        using (var first = new FileLog(_folder.Path, _clock))
+            first.Info("run one");
+        using (var second = new FileLog(_folder.Path, _clock))
+            second.Info("run two");
+
+        var lines = File.ReadAllLines(LogFile);
+
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("run one", lines[0]);
+        Assert.EndsWith("run two", lines[1]);
+    }
+
+    [Fact]
+    public void Continuation_lines_of_a_message_are_indented()
+    {
+        using (var log = new FileLog(_folder.Path, _clock))
+            log.Error("failed\r\n  at Step()\nend");
+
+        var lines = File.ReadAllLines(LogFile);
+
+        Assert.Equal(new[] { "2025-03-04 05:06:07.089 ERROR failed", "      at Step()", "    end" }, lines);
+    }
+
+    [Fact]
+    public void Lines_after_dispose_are_dropped()
+    {
+        var log = new FileLog(_folder.Path, _clock);
+        log.Info("kept");
+        log.Dispose();
+
+        log.Info("dropped");
+
+        Assert.Single(File.ReadAllLines(LogFile));
+    }
+
+    [Fact]
+    public void A_large_log_is_moved_aside_at_start_and_a_small_one_is_appended_to()
+    {
+        File.WriteAllText(LogFile, "old run\n");
+        using (var log = new FileLog(_folder.Path, _clock))
+            log.Info("second run");
+        Assert.StartsWith("old run\n", ReadShared(LogFile), StringComparison.Ordinal);
+
+        File.WriteAllText(LogFile, new string('x', (int)FileLog.RotateBytes + 1));
+        using (var log = new FileLog(_folder.Path, _clock))
+            log.Info("fresh");
+
+        Assert.EndsWith("fresh\n", ReadShared(LogFile), StringComparison.Ordinal);
+        Assert.DoesNotContain("xxx", ReadShared(LogFile), StringComparison.Ordinal);
+        Assert.True(File.Exists(LogFile + ".old"));
+    }
+}

@@ -1,0 +1,170 @@
+using Lanternbay.Platform.Services;
+
+namespace Lanternbay.Platform.Tests.Services;
+
+public sealed class FilePreferenceStoreWriteTests : IDisposable
+{
+    const double Delay = 0.5;
+
+    readonly TempFolder _folder = new();
+    readonly MemoryLog _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    string MainFile => _folder.File(FilePreferenceStore.FileName);
+    string BackupFile => MainFile + ".bak";
+
+    FilePreferenceStore Open() => new(_folder.Path, _log, Delay);
+
+    static int ReadInt(string file, string key)
+    {
+        Assert.True(PreferenceFileFormat.TryParse(File.ReadAllBytes(file), out var table, out var problem), problem);
+        return table.GetInt(key, -1);
+    }
+
+    [Fact]
+    public void A_write_replaces_the_file_and_keeps_the_previous_one_as_backup()
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        store.Flush();
+        var first = File.ReadAllBytes(MainFile);
+        Assert.False(File.Exists(BackupFile));
+
+        store.SetInt("coins", 2);
+        store.Flush();
+
+        Assert.Equal(2, ReadInt(MainFile, "coins"));
+        Assert.Equal(first, File.ReadAllBytes(BackupFile));
+        Assert.Equal(new[] { MainFile, BackupFile }, _folder.FilesMatching("*").Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_backup_is_one_generation_behind()
+    {
+        var store = Open();
+        for (var coins = 1; coins <= 4; coins++)
+        {
+            store.SetInt("coins", coins);
+            store.Flush();
+        }
+
+        Assert.Equal(4, ReadInt(MainFile, "coins"));
+        Assert.Equal(3, ReadInt(BackupFile, "coins"));
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_the_saved_file_alone_and_is_retried()
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        store.Flush();
+        var saved = File.ReadAllBytes(MainFile);
+        // A folder where the temporary file must go makes every write fail before the rename.
+        Directory.CreateDirectory(MainFile + ".tmp");
+
+        store.SetInt("coins", 2);
+        store.Flush();
+        store.Flush();
+
+        Assert.Equal(saved, File.ReadAllBytes(MainFile));
+        Assert.True(store.HasPendingChanges);
+        Assert.Equal(1, _log.CountOf(LogLevel.Error));
+
+        Directory.Delete(MainFile + ".tmp");
+        store.Flush();
+
+        Assert.False(store.HasPendingChanges);
+        Assert.Equal(2, ReadInt(MainFile, "coins"));
+    }
+
+    [Theory]
+    [InlineData(0.0, false)]
+    [InlineData(0.49, false)]
+    [InlineData(0.5, true)]
+    [InlineData(3.0, true)]
+    public void A_change_is_written_by_tick_once_it_has_waited_the_delay(double waited, bool written)
+    {
+        var store = Open();
+        store.SetInt("coins", 7);
+
+        store.Tick(10.0);
+        store.Tick(10.0 + waited);
+
+        Assert.Equal(written, File.Exists(MainFile));
+        Assert.Equal(!written, store.HasPendingChanges);
+    }
+
+    [Fact]
+    public void A_stream_of_changes_does_not_postpone_the_write()
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        store.Tick(10.0);
+        store.SetInt("coins", 2);
+        store.Tick(10.3);
+        store.SetInt("coins", 3);
+
+        store.Tick(10.5);
+
+        Assert.Equal(3, ReadInt(MainFile, "coins"));
+    }
+
+    [Fact]
+    public void Nothing_is_written_again_until_something_changes()
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        store.Flush();
+
+        store.Tick(1.0);
+        store.Tick(5.0);
+        store.SetInt("coins", 1);
+        store.DeleteKey("absent");
+        store.Flush();
+        store.Dispose();
+
+        Assert.False(store.HasPendingChanges);
+        Assert.False(File.Exists(BackupFile));
+    }
+
+    [Fact]
+    public void Writing_the_value_already_on_disk_is_not_a_change()
+    {
+        File.WriteAllBytes(MainFile, PreferenceFiles.WithInt("coins", 8));
+        var store = Open();
+
+        store.SetInt("coins", 8);
+        store.Dispose();
+
+        Assert.False(File.Exists(BackupFile));
+    }
+
+    [Fact]
+    public void Dispose_writes_what_is_pending()
+    {
+        var store = Open();
+        store.SetString("name", "Lanternbay");
+        store.Tick(0.0);
+
+        store.Dispose();
+
+        Assert.Equal("Lanternbay", Open().GetString("name"));
+    }
+
+    [Fact]
+    public void Ticking_with_nothing_pending_allocates_nothing()
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        store.Flush();
+        store.Tick(0.0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 1; frame <= 10_000; frame++)
+            store.Tick(frame / 60.0);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
