@@ -43,6 +43,18 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>
+    /// Reads every build scene once, and with them every template and asset they use, so that a content error
+    /// shows before the game starts instead of at the first load of the faulty scene.
+    /// </summary>
+    public void CheckBuild()
+    {
+        foreach (var scene in Build)
+        {
+            LoadScene(scene.Path);
+        }
+    }
+
     public T LoadAsset<T>(string path)
         where T : class
     {

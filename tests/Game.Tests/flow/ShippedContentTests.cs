@@ -90,8 +90,10 @@ public sealed class ShippedContentTests : GameTestBase
     }
 
     [Fact]
-    public void The_build_starts_with_the_start_up_scene_and_then_the_game_scene()
+    public void Every_build_scene_loads_and_the_build_starts_with_the_start_up_scene_then_the_game_scene()
     {
+        _content.CheckBuild();
+
         Assert.Equal(new[] { "scenes/startup.json", "scenes/game.json" }, _content.Build.Take(2).Select(s => s.Path));
         Assert.NotNull(_content.LoadScene(_content.Build[0].Path)[0].GetComponent<Loader>());
     }

@@ -128,6 +128,20 @@ public sealed class MalformedContentTests : IDisposable
     }
 
     [Fact]
+    public void Checking_the_build_finds_a_fault_in_a_template_that_only_a_later_scene_uses()
+    {
+        _content
+            .With("build.json", """{ "scenes": ["start.json", "game.json"] }""")
+            .With("start.json", """{ "objects": [{ "name": "Boot" }] }""")
+            .With("game.json", """{ "objects": [{ "name": "Pool", "components": [{ "type": "Crate", "fields": { "_prefab": { "template": "item.json" } } }] }] }""")
+            .With("item.json", CrateWith("\"_kind\": 2"));
+
+        var e = Assert.Throws<ContentException>(_content.Library.CheckBuild);
+
+        Assert.Equal(("item.json", "Box", "_kind"), (e.File, e.ObjectPath, e.Field));
+    }
+
+    [Fact]
     public void An_asset_of_another_type_than_asked_is_reported()
     {
         _content.With("a.json", """{ "type": "Round" }""");
