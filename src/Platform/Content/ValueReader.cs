@@ -70,7 +70,7 @@ internal sealed class ValueReader
         }
 
         type = underlying ?? type;
-        if (IsSceneType(type))
+        if (IsSceneType(type) || (type.IsInterface && JsonText.Has(value, "ref")))
         {
             return ReadSceneReference(value, type, place);
         }

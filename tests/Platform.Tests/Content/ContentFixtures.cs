@@ -69,11 +69,18 @@ public sealed class Crate : Component
 }
 
 /// <summary>A second component type, for references that name the component they want.</summary>
-public sealed class Lid : Component
+public sealed class Lid : Component, IOpenable
 {
     readonly Crate? _crate;
+    readonly IOpenable? _partner;
 
     public Crate? Crate => _crate;
+
+    public IOpenable? Partner => _partner;
+}
+
+public interface IOpenable
+{
 }
 
 public struct CostRow

@@ -102,19 +102,21 @@ public sealed class ContentLoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_reference_may_name_the_component_it_wants_among_several()
+    public void A_reference_may_name_the_component_it_wants_or_find_one_by_interface()
     {
         _content.With("pair.json", """
             {
               "name": "Pair",
-              "components": [{ "type": "Lid", "fields": { "_crate": { "ref": "box", "component": "Crate" } } }],
+              "components": [{ "type": "Lid", "fields": { "_crate": { "ref": "box", "component": "Crate" }, "_partner": { "ref": "box" } } }],
               "children": [{ "name": "Box", "id": "box", "components": [{ "type": "Lid" }, { "type": "Crate" }] }]
             }
             """);
 
         var pair = _content.Library.LoadTemplate("pair.json");
 
-        Assert.Same(pair.Transform.GetChild(0).Object.GetComponent<Crate>(), pair.GetComponent<Lid>()!.Crate);
+        var box = pair.Transform.GetChild(0).Object;
+        Assert.Same(box.GetComponent<Crate>(), pair.GetComponent<Lid>()!.Crate);
+        Assert.Same(box.GetComponent<Lid>(), pair.GetComponent<Lid>()!.Partner);
     }
 
     [Fact]
