@@ -7,6 +7,7 @@ public sealed class MeshRenderer : Component
 {
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>Whether a soft round shadow lies on the floor under it (small props and characters only).</summary>
     public bool CastsShadow { get; set; } = true;
 
     public Mesh? Mesh => Owner.GetComponent<MeshFilter>()?.Mesh;
@@ -24,5 +25,17 @@ public sealed class MeshRenderer : Component
 
             return mesh.Bounds.Transformed(Transform.LocalToWorld);
         }
+    }
+
+    /// <summary>What the draw planner remembers about this renderer between frames.</summary>
+    [field: NotCopied]
+    internal RenderTrack Track { get; } = new();
+
+    protected internal override void OnEnable() => RenderSet.For(World).Add(this);
+
+    protected internal override void OnDisable()
+    {
+        RenderSet.For(World).Remove(this);
+        Track.Leave();
     }
 }
