@@ -64,8 +64,8 @@ public static class CharacterShapes
     {
         var b = new MeshBuilder();
         var eye = Color.FromHex("#2B2118");
-        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 14, 10);
-        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), look.Hair, 14, 8);
+        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 12, 8);
+        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), look.Hair, 12, 6);
         b.AddSphere(new Vector3(-0.08f, 0.0f, 0.2f), 0.03f, eye, 6, 4);
         b.AddSphere(new Vector3(0.08f, 0.0f, 0.2f), 0.03f, eye, 6, 4);
         b.AddSphere(new Vector3(0, -0.05f, 0.215f), 0.025f, Color.Lerp(look.Skin, Color.FromHex("#D35D5D"), 0.35f), 6, 4);

@@ -90,7 +90,10 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         part.Transform.LocalPosition = at;
         part.Transform.SetParent(_root!.Transform, keepWorldPose: false);
         part.AddComponent<MeshFilter>().Mesh = mesh;
-        part.AddComponent<MeshRenderer>().CastsShadow = castsShadow;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.CastsShadow = castsShadow;
+        // Characters stop and start all the time; merging them into the room's batch would only churn it.
+        renderer.Batchable = false;
         return part;
     }
 

@@ -5,7 +5,7 @@ namespace Lanternbay.Platform.Rendering;
 public sealed partial class MeshBuilder
 {
     /// <summary>A box whose edges and corners are rounded with <paramref name="radius"/>, flat faces in between.</summary>
-    public MeshBuilder AddRoundedBox(Vector3 center, Vector3 size, float radius, Color color, int edgeSteps = 2)
+    public MeshBuilder AddRoundedBox(Vector3 center, Vector3 size, float radius, Color color, int edgeSteps = 1)
     {
         var half = size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
@@ -176,10 +176,10 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>An ellipsoid with smooth normals; equal radii give a sphere.</summary>
-    public MeshBuilder AddEllipsoid(Vector3 center, Vector3 radii, Color color, int segments = 12, int rings = 8) =>
+    public MeshBuilder AddEllipsoid(Vector3 center, Vector3 radii, Color color, int segments = 10, int rings = 6) =>
         AddLathe(center, radii, color, segments, rings, 0f);
 
-    public MeshBuilder AddSphere(Vector3 center, float radius, Color color, int segments = 12, int rings = 8) =>
+    public MeshBuilder AddSphere(Vector3 center, float radius, Color color, int segments = 10, int rings = 6) =>
         AddEllipsoid(center, new Vector3(radius), color, segments, rings);
 
     /// <summary>An upright capsule of total <paramref name="height"/> standing on <paramref name="baseCenter"/>.</summary>

@@ -10,6 +10,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether a soft round shadow lies on the floor under it (small props and characters only).</summary>
     public bool CastsShadow { get; set; } = true;
 
+    /// <summary>Whether it may join a merged batch once it stays still; off for parts that move now and then.</summary>
+    public bool Batchable { get; set; } = true;
+
     public Mesh? Mesh => Owner.GetComponent<MeshFilter>()?.Mesh;
 
     /// <summary>World-space axis-aligned bounds of the current mesh at the current pose.</summary>

@@ -5,7 +5,7 @@ namespace Lanternbay.Platform.Rendering;
 
 /// <summary>
 /// Decides each frame what the host draws: renderers that moved, or changed mesh or tint, recently are drawn one by
-/// one; those that stayed still for <see cref="SettleFrames"/> frames join the merged batch of their patch of floor.
+/// one; batchable ones that stayed still for <see cref="SettleFrames"/> frames join the merged batch of their patch of floor.
 /// Everything outside the view is dropped, and the soft floor shadows are gathered on the way.
 /// </summary>
 public sealed class RenderPlanner
@@ -91,7 +91,7 @@ public sealed class RenderPlanner
             return;
         }
 
-        if (frame - track.ChangedFrame >= SettleFrames && tint.A >= 1f)
+        if (renderer.Batchable && frame - track.ChangedFrame >= SettleFrames && tint.A >= 1f)
         {
             CellFor(bounds.Center).Add(track);
             return;
@@ -124,7 +124,9 @@ public sealed class RenderPlanner
         }
 
         var center = new Vector3(bounds.Center.X, lighting.GroundHeight, bounds.Center.Z);
-        var half = new Vector2(e.X, e.Z) * (1.15f + (height * 0.15f));
+        // A little wider than the footprint so it shows around characters seen from above, and wider still when high up.
+        float grow = 1.25f + (height * 0.15f);
+        var half = new Vector2((e.X * grow) + 0.12f, (e.Z * grow) + 0.12f);
         if (!frustum.Intersects(new Bounds(center, new Vector3(half.X, 0.01f, half.Y))))
         {
             return;

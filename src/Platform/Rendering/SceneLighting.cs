@@ -24,7 +24,7 @@ public sealed class SceneLighting
     /// <summary>Height of the floor that soft shadows lie on.</summary>
     public float GroundHeight { get; set; }
 
-    public float ShadowOpacity { get; set; } = 0.38f;
+    public float ShadowOpacity { get; set; } = 0.45f;
 
     /// <summary>Things wider than this (half-size, world units) get no blob shadow: walls and floors cast none.</summary>
     public float MaxShadowExtent { get; set; } = 1.6f;

@@ -14,8 +14,8 @@ public sealed class MeshBuilderTests
         { "cylinder", b => b.AddCylinder(Vector3.Zero, 0.5f, 0.5f, 2f, Red), new Vector3(1, 2, 1) },
         { "tapered cylinder", b => b.AddCylinder(Vector3.Zero, 0.5f, 0.3f, 1f, Red), new Vector3(1, 1, 1) },
         { "cone", b => b.AddCone(Vector3.Zero, 0.4f, 1f, Red), new Vector3(0.8f, 1, 0.8f) },
-        { "sphere", b => b.AddSphere(Vector3.Zero, 0.5f, Red), new Vector3(1, 1, 1) },
-        { "ellipsoid", b => b.AddEllipsoid(Vector3.Zero, new Vector3(1, 0.5f, 0.25f), Red), new Vector3(2, 1, 0.5f) },
+        { "sphere", b => b.AddSphere(Vector3.Zero, 0.5f, Red, 12, 8), new Vector3(1, 1, 1) },
+        { "ellipsoid", b => b.AddEllipsoid(Vector3.Zero, new Vector3(1, 0.5f, 0.25f), Red, 12, 8), new Vector3(2, 1, 0.5f) },
         { "capsule", b => b.AddCapsule(Vector3.Zero, 0.3f, 1.8f, Red), new Vector3(0.6f, 1.8f, 0.6f) },
         { "mirrored box", b => { b.Transform = Matrix4x4.CreateScale(-1, 1, 1); return b.AddBox(Vector3.Zero, Vector3.One, Red); }, Vector3.One },
     };
