@@ -76,8 +76,13 @@ public sealed class HumanAgentController : AgentController, IUpdateStep
 
     public void OnUpdate()
     {
-        var controller = _controller!;
-        var self = _cachedTransform!;
+        var controller = _controller;
+        var self = _cachedTransform;
+        if (controller is null || self is null)
+        {
+            return;
+        }
+
         float dt = Clock.Delta;
         float heading = (MathF.Atan2(_direction.X, _direction.Z) * 57.29578f) + CameraYaw();
         if (!_locked)

@@ -21,9 +21,6 @@ public sealed class PathPlanner
     int[] _cells = new int[256];
     Vector3[] _points = new Vector3[256];
 
-    /// <summary>Cells taken off the open list by the last search.</summary>
-    public int LastExpanded { get; private set; }
-
     /// <summary>
     /// Writes the corners of a path from <paramref name="start"/> towards <paramref name="goal"/> into
     /// <paramref name="corners"/>, first the start itself. Without a grid the path is the straight line.
@@ -31,7 +28,6 @@ public sealed class PathPlanner
     public NavPathStatus Plan(NavGrid? grid, Vector3 start, Vector3 goal, List<Vector3> corners)
     {
         corners.Clear();
-        LastExpanded = 0;
         if (grid is null)
         {
             corners.Add(start);
@@ -109,7 +105,6 @@ public sealed class PathPlanner
             }
 
             _closed[cell] = _generation;
-            LastExpanded++;
             if (cell == goalCell)
             {
                 break;

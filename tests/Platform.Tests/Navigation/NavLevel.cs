@@ -55,11 +55,14 @@ internal sealed class NavLevel
     }
 
     /// <summary>Two rooms side by side, x in [-6, 6] and z in [-4, 4], parted at x = 0 by a wall with an opening at z = 0.</summary>
-    public NavPassage TwoRooms(bool withDoor = true)
+    public void TwoRooms(bool withDoor = true)
     {
         Floor(0f, 0f, 12f, 8f);
         Box(0f, 0f, 0.2f, 8f);
-        return withDoor ? Passage(0f, 0f, 0.2f, 1f) : null!;
+        if (withDoor)
+        {
+            Passage(0f, 0f, 0.2f, 1f);
+        }
     }
 
     public static float Length(IReadOnlyList<Vector3> corners)
