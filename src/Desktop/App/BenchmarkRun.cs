@@ -9,14 +9,15 @@ namespace Lanternbay.Desktop.App;
 
 /// <summary>
 /// Draws the scene uncapped for a fixed number of frames, then a bare clear-screen loop in the same window, and
-/// reports both rates and their ratio from the median frame times.
+/// reports both rates and their ratio from the median frame times, with what the scene cost to draw.
 /// </summary>
 public static class BenchmarkRun
 {
     public const int WarmupFrames = 60;
     public const int MeasuredFrames = 400;
 
-    public static (double Game, double Bare) Execute(World world, FrameDrawer drawer, ConsoleLog console)
+    /// <param name="screenshot">Where to save the last measured frame of the scene, if anywhere.</param>
+    public static (double Game, double Bare) Execute(World world, FrameDrawer drawer, WorldRenderer renderer, string? screenshot)
     {
         Raylib.SetTargetFPS(0);
         var game = new double[MeasuredFrames];
@@ -30,11 +31,17 @@ public static class BenchmarkRun
         var watch = new Stopwatch();
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            if (screenshot is not null && i == MeasuredFrames - 1)
+            {
+                drawer.CaptureNext(screenshot);
+            }
+
             watch.Restart();
             world.Step(step);
             game[i] = watch.Elapsed.TotalSeconds;
         }
 
+        var scene = string.Format(CultureInfo.InvariantCulture, "benchmark scene: {0} draws, {1} triangles", renderer.LastDrawCalls, renderer.LastTriangles);
         var clear = new Raylib_cs.Color(143, 189, 204, 255);
         for (int i = 0; i < WarmupFrames + MeasuredFrames; i++)
         {
@@ -50,6 +57,7 @@ public static class BenchmarkRun
 
         double g = 1.0 / Median(game);
         double b = 1.0 / Median(bare);
+        Console.WriteLine(scene);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "benchmark: game {0:0} fps, bare {1:0} fps, ratio {2:0.00}", g, b, g / b));
         return (g, b);
     }

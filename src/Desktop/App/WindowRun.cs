@@ -72,8 +72,8 @@ public static class WindowRun
 
         if (options.Benchmark)
         {
-            BenchmarkRun.Execute(world, drawer, console);
-            return CompositionRoot.ExitOk;
+            BenchmarkRun.Execute(world, drawer, renderer, options.Screenshot);
+            return options.Screenshot is null || drawer.LastCaptureSucceeded ? CompositionRoot.ExitOk : 1;
         }
 
         int? limit = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);

@@ -34,6 +34,9 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Triangles handed to the driver for the lit meshes last frame, before it culls back faces.</summary>
+    public int LastTriangles { get; private set; }
+
     public int LastBatches => _planner.VisibleCells.Count;
 
     public void Draw(World world, CameraComponent camera)
@@ -54,6 +57,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         _shader.Apply(lighting, camera.ViewPosition);
+        LastTriangles = 0;
         int calls = DrawCells();
         calls += DrawDynamic();
 
@@ -85,6 +89,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
 
             calls += batch.Mesh.Draw(_material, Matrix4x4.Identity);
+            LastTriangles += batch.Mesh.TriangleCount;
         }
 
         return calls;
@@ -98,7 +103,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             var d = draws[i];
             SetTint(d.Tint);
-            calls += Upload(d.Mesh).Draw(_material, d.World);
+            var gpu = Upload(d.Mesh);
+            calls += gpu.Draw(_material, d.World);
+            LastTriangles += gpu.TriangleCount;
         }
 
         return calls;
