@@ -3,7 +3,10 @@ using Lanternbay.Platform.Rendering;
 
 namespace Lanternbay.Game.Visuals;
 
-/// <summary>The parts of a character, built per look and shared by every character wearing it. Characters face +z.</summary>
+/// <summary>
+/// The parts of a character, built per look and shared by every character wearing it. Characters face +z. A crowd of
+/// them is on screen at once, so each part keeps to the fewest triangles that still read as round.
+/// </summary>
 public static class CharacterShapes
 {
     public const float HipHeight = 0.55f;
@@ -37,11 +40,12 @@ public static class CharacterShapes
 
     static Mesh BuildBody(CharacterLook look)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { OpenBottoms = true };
         foreach (var x in new[] { -0.11f, 0.11f })
         {
-            b.AddRoundedBox(new Vector3(x, 0.05f, 0.03f), new Vector3(0.16f, 0.1f, 0.26f), 0.04f, look.Shoes);
-            b.AddRoundedBox(new Vector3(x, 0.33f, 0), new Vector3(0.17f, 0.5f, 0.2f), 0.06f, look.Trousers);
+            b.AddBox(new Vector3(x, 0.05f, 0.03f), new Vector3(0.16f, 0.1f, 0.26f), look.Shoes);
+            // Legs disappear into the shoes below and the shirt above, so they need no caps.
+            b.AddCylinder(new Vector3(x, 0.08f, 0), 0.085f, 0.085f, 0.5f, look.Trousers, 6, caps: false);
         }
 
         b.AddRoundedBox(new Vector3(0, 0.86f, 0), new Vector3(0.52f, 0.66f, 0.32f), 0.13f, look.Shirt);
@@ -56,7 +60,6 @@ public static class CharacterShapes
             b.AddBox(new Vector3(0, 0.95f, 0.161f), new Vector3(0.12f, 0.12f, 0.01f), look.Accent);
         }
 
-        b.AddCylinder(new Vector3(0, 1.15f, 0), 0.08f, 0.08f, 0.08f, look.Skin, 8);
         return b.Build("character/" + look.Name + "/body");
     }
 
@@ -64,16 +67,16 @@ public static class CharacterShapes
     {
         var b = new MeshBuilder();
         var eye = Color.FromHex("#2B2118");
-        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 12, 8);
-        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), look.Hair, 12, 6);
-        b.AddSphere(new Vector3(-0.08f, 0.0f, 0.2f), 0.03f, eye, 6, 4);
-        b.AddSphere(new Vector3(0.08f, 0.0f, 0.2f), 0.03f, eye, 6, 4);
-        b.AddSphere(new Vector3(0, -0.05f, 0.215f), 0.025f, Color.Lerp(look.Skin, Color.FromHex("#D35D5D"), 0.35f), 6, 4);
+        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 8, 4);
+        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), look.Hair, 8, 3);
+        b.AddSphere(new Vector3(-0.08f, 0.0f, 0.2f), 0.03f, eye, 4, 2);
+        b.AddSphere(new Vector3(0.08f, 0.0f, 0.2f), 0.03f, eye, 4, 2);
+        b.AddSphere(new Vector3(0, -0.05f, 0.215f), 0.025f, Color.Lerp(look.Skin, Color.FromHex("#D35D5D"), 0.35f), 4, 2);
         if (look.Cap)
         {
-            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 14);
-            b.AddRoundedBox(new Vector3(0, 0.115f, 0.24f), new Vector3(0.3f, 0.025f, 0.18f), 0.01f, look.Shirt);
-            b.AddSphere(new Vector3(0, 0.22f, -0.01f), 0.03f, look.Accent, 6, 4);
+            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 8);
+            b.AddBox(new Vector3(0, 0.115f, 0.24f), new Vector3(0.3f, 0.025f, 0.18f), look.Shirt);
+            b.AddSphere(new Vector3(0, 0.22f, -0.01f), 0.03f, look.Accent, 4, 2);
         }
 
         return b.Build("character/" + look.Name + "/head");
@@ -83,8 +86,8 @@ public static class CharacterShapes
     static Mesh BuildArm(CharacterLook look)
     {
         var b = new MeshBuilder();
-        b.AddCapsule(new Vector3(0, -ArmLength + 0.05f, 0), 0.07f, ArmLength - 0.02f, look.Shirt, 8, 6);
-        b.AddSphere(new Vector3(0, -ArmLength, 0), 0.07f, look.Skin, 8, 6);
+        b.AddCapsule(new Vector3(0, -ArmLength + 0.05f, 0), 0.07f, ArmLength - 0.02f, look.Shirt, 6, 2);
+        b.AddSphere(new Vector3(0, -ArmLength, 0), 0.07f, look.Skin, 6, 2);
         return b.Build("character/" + look.Name + "/arm");
     }
 }

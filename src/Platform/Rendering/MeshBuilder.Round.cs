@@ -4,7 +4,10 @@ namespace Lanternbay.Platform.Rendering;
 
 public sealed partial class MeshBuilder
 {
-    /// <summary>A box whose edges and corners are rounded with <paramref name="radius"/>, flat faces in between.</summary>
+    /// <summary>
+    /// A box whose edges and corners are rounded with <paramref name="radius"/>, flat faces in between. One edge step
+    /// bevels each edge with a single strip shaded across like a curve; more steps round it in 2 × steps strips.
+    /// </summary>
     public MeshBuilder AddRoundedBox(Vector3 center, Vector3 size, float radius, Color color, int edgeSteps = 1)
     {
         var half = size * 0.5f;
@@ -12,6 +15,11 @@ public sealed partial class MeshBuilder
         if (radius <= 1e-4f)
         {
             return AddBox(center, size, color);
+        }
+
+        if (edgeSteps <= 1)
+        {
+            return AddBeveledBox(center, half, radius, color);
         }
 
         var inner = half - new Vector3(radius);
@@ -35,6 +43,8 @@ public sealed partial class MeshBuilder
 
     void RoundedFace(Vector3 center, Vector3 half, Vector3 inner, float radius, ReadOnlySpan<float> offsets, int axis, int sign, Color color)
     {
+        // Only the flat middle of a face that faces down is left out; its rounded rim still closes the outline.
+        bool openMiddle = HiddenBelow(Axis(axis) * sign);
         int u = (axis + 1) % 3;
         int v = (axis + 2) % 3;
         int steps = offsets.Length - 1;
@@ -67,6 +77,11 @@ public sealed partial class MeshBuilder
                 int b = a + 1;
                 int c = a + count + 1;
                 int d = a + count;
+                if (openMiddle && i == steps && j == steps)
+                {
+                    continue;
+                }
+
                 // u × v = axis, so the grid winds outwards on the positive face and must flip on the negative one.
                 if (sign > 0)
                 {
@@ -127,8 +142,16 @@ public sealed partial class MeshBuilder
             int t0 = b0 + 1;
             int b1 = b0 + 2;
             int t1 = b0 + 3;
-            Triangle(b0, b1, t1);
-            Triangle(b0, t1, t0);
+            // A cone's point or a funnel's bottom leaves one of the two triangles with no area.
+            if (topRadius > 1e-5f)
+            {
+                Triangle(b0, t1, t0);
+            }
+
+            if (bottomRadius > 1e-5f)
+            {
+                Triangle(b0, b1, t1);
+            }
         }
 
         if (caps)
@@ -150,9 +173,21 @@ public sealed partial class MeshBuilder
     public MeshBuilder AddCone(Vector3 baseCenter, float radius, float height, Color color, int sides = 12) =>
         AddCylinder(baseCenter, radius, 0f, height, color, sides);
 
+    /// <summary>A flat round face lying level at <paramref name="center"/>, facing up or down.</summary>
+    public MeshBuilder AddDisc(Vector3 center, float radius, Color color, int sides = 12, bool facingUp = true)
+    {
+        Disc(center, radius, facingUp ? Vector3.UnitY : -Vector3.UnitY, color, Math.Max(3, sides));
+        return this;
+    }
+
+    /// <summary>A flat cap as a fan from its first rim vertex: two triangles fewer than a fan from the centre.</summary>
     void Disc(Vector3 center, float radius, Vector3 normal, Color color, int sides)
     {
-        int c = Vertex(center, normal, color);
+        if (HiddenBelow(normal))
+        {
+            return;
+        }
+
         int first = _positions.Count;
         for (int i = 0; i < sides; i++)
         {
@@ -160,17 +195,15 @@ public sealed partial class MeshBuilder
             Vertex(center + (new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius), normal, color);
         }
 
-        for (int i = 0; i < sides; i++)
+        for (int i = 1; i + 1 < sides; i++)
         {
-            int a = first + i;
-            int b = first + ((i + 1) % sides);
             if (normal.Y > 0f)
             {
-                Triangle(c, a, b);
+                Triangle(first, first + i, first + i + 1);
             }
             else
             {
-                Triangle(c, b, a);
+                Triangle(first, first + i + 1, first + i);
             }
         }
     }
@@ -220,8 +253,16 @@ public sealed partial class MeshBuilder
                 int b = a + 1;
                 int c = a + stride + 1;
                 int d = a + stride;
-                Triangle(a, b, c);
-                Triangle(a, c, d);
+                // At the poles one of the two triangles has no area; leaving it out saves a triangle per segment.
+                if (r > 0)
+                {
+                    Triangle(a, b, c);
+                }
+
+                if (r < rows - 1)
+                {
+                    Triangle(a, c, d);
+                }
             }
         }
 

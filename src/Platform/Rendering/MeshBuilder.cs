@@ -18,6 +18,12 @@ public sealed partial class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>
+    /// Leaves out every flat face and cap that faces straight down once placed, for shapes only ever seen from
+    /// above (standing on the floor or on each other): the software renderer pays for hidden triangles too.
+    /// </summary>
+    public bool OpenBottoms { get; set; }
+
     public int IndexCount => _indices.Count;
 
     /// <summary>Placement applied to every part added after it is set (row-vector convention).</summary>
@@ -39,6 +45,7 @@ public sealed partial class MeshBuilder
         _colors.Clear();
         _indices.Clear();
         Transform = Matrix4x4.Identity;
+        OpenBottoms = false;
         return this;
     }
 
@@ -109,11 +116,28 @@ public sealed partial class MeshBuilder
         }
     }
 
+    /// <summary>Whether a flat face with this part-space normal is left out under <see cref="OpenBottoms"/>.</summary>
+    bool HiddenBelow(Vector3 normal)
+    {
+        if (!OpenBottoms)
+        {
+            return false;
+        }
+
+        var placed = Vector3.TransformNormal(normal, _normalTransform);
+        return placed.LengthSquared() > 1e-12f && Vector3.Normalize(placed).Y < -0.99f;
+    }
+
     /// <summary>A flat quad a-b-c-d, counter-clockwise seen from the outside in a right-handed sense.</summary>
     public MeshBuilder AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         var normal = Vector3.Cross(b - a, c - a);
         normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        if (HiddenBelow(normal))
+        {
+            return this;
+        }
+
         int i0 = Vertex(a, normal, color);
         int i1 = Vertex(b, normal, color);
         int i2 = Vertex(c, normal, color);

@@ -11,6 +11,8 @@ public sealed class MeshBuilderTests
     {
         { "box", b => b.AddBox(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 3), Red), new Vector3(2, 1, 3) },
         { "rounded box", b => b.AddRoundedBox(Vector3.Zero, new Vector3(1, 2, 1.5f), 0.2f, Red), new Vector3(1, 2, 1.5f) },
+        { "finely rounded box", b => b.AddRoundedBox(Vector3.Zero, new Vector3(1, 2, 1.5f), 0.2f, Red, edgeSteps: 3), new Vector3(1, 2, 1.5f) },
+        { "low sphere", b => b.AddSphere(Vector3.Zero, 0.5f, Red, 6, 3), new Vector3(0.75f, 1, 0.87f) },
         { "cylinder", b => b.AddCylinder(Vector3.Zero, 0.5f, 0.5f, 2f, Red), new Vector3(1, 2, 1) },
         { "tapered cylinder", b => b.AddCylinder(Vector3.Zero, 0.5f, 0.3f, 1f, Red), new Vector3(1, 1, 1) },
         { "cone", b => b.AddCone(Vector3.Zero, 0.4f, 1f, Red), new Vector3(0.8f, 1, 0.8f) },
@@ -93,5 +95,95 @@ public sealed class MeshBuilderTests
         // A face whose normal was +x now faces -z after the quarter turn.
         int i = Array.FindIndex(part.Normals, n => n.X > 0.99f);
         Assert.True(Vector3.Distance(-Vector3.UnitZ, merged.Normals[i]) < 1e-4f);
+    }
+
+    public static TheoryData<string, Func<MeshBuilder, MeshBuilder>> ClosedShapes => new()
+    {
+        { "box", b => b.AddBox(Vector3.Zero, new Vector3(2, 1, 3), Red) },
+        { "rounded box", b => b.AddRoundedBox(Vector3.Zero, new Vector3(1, 2, 1.5f), 0.2f, Red) },
+        { "finely rounded box", b => b.AddRoundedBox(Vector3.Zero, new Vector3(1, 2, 1.5f), 0.2f, Red, edgeSteps: 2) },
+        { "cylinder", b => b.AddCylinder(Vector3.Zero, 0.5f, 0.5f, 2f, Red, sides: 7) },
+        { "cone", b => b.AddCone(Vector3.Zero, 0.4f, 1f, Red, sides: 5) },
+        { "sphere", b => b.AddSphere(Vector3.Zero, 0.5f, Red, 8, 4) },
+        { "capsule", b => b.AddCapsule(Vector3.Zero, 0.3f, 1.8f, Red, 6, 4) },
+    };
+
+    /// <summary>Every edge of a closed surface is crossed once each way; a missing or flipped face breaks that.</summary>
+    [Theory]
+    [MemberData(nameof(ClosedShapes))]
+    public void Closed_shapes_have_no_holes_and_no_empty_triangles(string name, Func<MeshBuilder, MeshBuilder> add)
+    {
+        var mesh = add(new MeshBuilder()).Build(name);
+        var open = new Dictionary<((int, int, int) From, (int, int, int) To), int>();
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[i]];
+            var b = mesh.Positions[mesh.Indices[i + 1]];
+            var c = mesh.Positions[mesh.Indices[i + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Length() > 1e-6f, $"{name}: triangle {i / 3} has no area");
+            foreach (var (from, to) in new[] { (a, b), (b, c), (c, a) })
+            {
+                var edge = (Key(from), Key(to));
+                var back = (edge.Item2, edge.Item1);
+                if (open.TryGetValue(back, out int waiting))
+                {
+                    open[back] = waiting - 1;
+                    if (waiting == 1)
+                    {
+                        open.Remove(back);
+                    }
+                }
+                else
+                {
+                    open[edge] = open.GetValueOrDefault(edge) + 1;
+                }
+            }
+        }
+
+        Assert.True(open.Count == 0, $"{name}: {open.Count} edges are crossed one way only");
+    }
+
+    static (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+
+    [Fact]
+    public void A_rounded_box_bevels_each_edge_with_one_strip_shaded_across()
+    {
+        var mesh = new MeshBuilder().AddRoundedBox(Vector3.Zero, new Vector3(1, 1, 1), 0.1f, Red).Build("bevel");
+
+        Assert.Equal(44, mesh.Indices.Length / 3);
+        // The strip between the top and the front runs from the top's normal to the front's.
+        var top = Array.FindIndex(mesh.Positions, p => p.Y > 0.499f && p.Z > 0.39f);
+        var front = Array.FindIndex(mesh.Positions, p => p.Z > 0.499f && p.Y > 0.39f);
+        Assert.Equal(Vector3.UnitY, mesh.Normals[top]);
+        Assert.Equal(Vector3.UnitZ, mesh.Normals[front]);
+    }
+
+    public static TheoryData<string, Func<MeshBuilder, MeshBuilder>, int> Bottoms => new()
+    {
+        { "box", b => b.AddBox(Vector3.Zero, Vector3.One, Red), 2 },
+        { "two-sided quad", b => b.AddQuad(new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1), Red).AddQuad(new(0, 0, 0), new(0, 0, 1), new(1, 0, 1), new(1, 0, 0), Red), 2 },
+        { "rounded box", b => b.AddRoundedBox(Vector3.Zero, Vector3.One, 0.1f, Red), 2 },
+        { "finely rounded box", b => b.AddRoundedBox(Vector3.Zero, Vector3.One, 0.1f, Red, edgeSteps: 2), 2 },
+        { "cylinder", b => b.AddCylinder(Vector3.Zero, 0.5f, 0.4f, 1f, Red, sides: 8), 6 },
+        { "box upside down", b => { b.Transform = Matrix4x4.CreateRotationX(MathF.PI); return b.AddBox(Vector3.Zero, Vector3.One, Red); }, 2 },
+        { "cylinder on its side", b => { b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f); return b.AddCylinder(Vector3.Zero, 0.5f, 0.5f, 1f, Red, sides: 8); }, 0 },
+        { "sphere", b => b.AddSphere(Vector3.Zero, 0.5f, Red, 8, 4), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bottoms))]
+    public void Open_bottoms_leave_out_only_what_faces_straight_down_once_placed(string name, Func<MeshBuilder, MeshBuilder> add, int saved)
+    {
+        var closed = add(new MeshBuilder()).Build(name);
+        var open = add(new MeshBuilder { OpenBottoms = true }).Build(name);
+
+        Assert.Equal(saved, (closed.Indices.Length - open.Indices.Length) / 3);
+        Assert.Equal(closed.Bounds, open.Bounds);
+        for (int i = 0; i < open.Indices.Length; i += 3)
+        {
+            var a = open.Positions[open.Indices[i]];
+            var face = Vector3.Normalize(Vector3.Cross(open.Positions[open.Indices[i + 1]] - a, open.Positions[open.Indices[i + 2]] - a));
+            Assert.True(face.Y > -0.99f, $"{name}: triangle {i / 3} still faces down");
+        }
     }
 }
