@@ -10,13 +10,15 @@ namespace Lanternbay.Benchmarks.Rendering;
 
 /// <summary>
 /// Planning one frame's drawing for a hotel floor of still props and walking characters: culling, batching and
-/// shadows, without a graphics card. The goal is no allocation per frame once the batches have settled.
+/// shadows, then merging the walking characters into one batch, without a graphics card. The goal is no allocation
+/// per frame once the batches have settled.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderPlanBenchmark
 {
     readonly RenderPlanner _planner = new();
     readonly SceneLighting _lighting = new();
+    readonly DynamicBatch _batch = new();
     TestWorld _world = null!;
     Frustum _view;
     int _frame;
@@ -48,6 +50,7 @@ public class RenderPlanBenchmark
         for (int i = 0; i < 60; i++)
         {
             PlanOneFrame();
+            MergeDynamic();
         }
     }
 
@@ -57,5 +60,13 @@ public class RenderPlanBenchmark
         _world.Step();
         _planner.Plan(RenderSet.For(_world.World), _view, _lighting, ++_frame);
         return _planner.Dynamic.Count;
+    }
+
+    /// <summary>Merging what the last plan left to draw one by one (the walking characters) into one batch.</summary>
+    [Benchmark]
+    public int MergeDynamic()
+    {
+        _batch.Merge(_planner.Dynamic);
+        return _batch.TriangleCount;
     }
 }

@@ -22,6 +22,12 @@ public static class BenchmarkRun
         Raylib.SetTargetFPS(0);
         var game = new double[MeasuredFrames];
         var bare = new double[MeasuredFrames];
+        var split = new double[5][];
+        for (int k = 0; k < split.Length; k++)
+        {
+            split[k] = new double[MeasuredFrames];
+        }
+
         const float step = 1f / 60f;
         for (int i = 0; i < WarmupFrames; i++)
         {
@@ -39,6 +45,12 @@ public static class BenchmarkRun
             watch.Restart();
             world.Step(step);
             game[i] = watch.Elapsed.TotalSeconds;
+            var cost = drawer.LastCost;
+            split[0][i] = (game[i] * 1000.0) - cost.Total;
+            split[1][i] = cost.Plan;
+            split[2][i] = cost.Submit;
+            split[3][i] = cost.Interface;
+            split[4][i] = cost.Present;
         }
 
         var scene = string.Format(CultureInfo.InvariantCulture, "benchmark scene: {0} draws, {1} triangles", renderer.LastDrawCalls, renderer.LastTriangles);
@@ -58,6 +70,14 @@ public static class BenchmarkRun
         double g = 1.0 / Median(game);
         double b = 1.0 / Median(bare);
         Console.WriteLine(scene);
+        Console.WriteLine(string.Format(
+            CultureInfo.InvariantCulture,
+            "benchmark split (median ms): update {0:0.00}, plan {1:0.00}, submit {2:0.00}, interface {3:0.00}, present {4:0.00}",
+            Median(split[0]),
+            Median(split[1]),
+            Median(split[2]),
+            Median(split[3]),
+            Median(split[4])));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "benchmark: game {0:0} fps, bare {1:0} fps, ratio {2:0.00}", g, b, g / b));
         return (g, b);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Services;
@@ -28,6 +29,8 @@ public sealed class FrameDrawer : IFrameSystem
 
     public bool LastCaptureSucceeded { get; private set; }
 
+    public FrameCost LastCost { get; private set; }
+
     public void Run(World world) => DrawFrame(world);
 
     public void DrawFrame(World world)
@@ -35,11 +38,16 @@ public sealed class FrameDrawer : IFrameSystem
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(SceneLighting.For(world).Background));
         var camera = CameraComponent.FindMain(world);
+        double plan = 0;
+        double submit = 0;
         if (camera is not null)
         {
             _world.Draw(world, camera);
+            plan = _world.LastPlanMs;
+            submit = _world.LastSubmitMs;
         }
 
+        long layers = Stopwatch.GetTimestamp();
         for (int i = 0; i < Layers.Count; i++)
         {
             Layers[i].Draw(world);
@@ -51,7 +59,9 @@ public sealed class FrameDrawer : IFrameSystem
             _capturePath = null;
         }
 
+        long presenting = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastCost = new FrameCost(plan, submit, Stopwatch.GetElapsedTime(layers, presenting).TotalMilliseconds, Stopwatch.GetElapsedTime(presenting).TotalMilliseconds);
         FramesDrawn++;
     }
 

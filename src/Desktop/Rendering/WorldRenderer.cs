@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Lanternbay.Platform.Camera;
 using Lanternbay.Platform.Core;
@@ -23,6 +24,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly MeshBuilder _batchBuilder = new();
     readonly Material _material;
     readonly BillboardBatch _billboards;
+    readonly DynamicBatch _dynamic = new();
+    readonly List<StreamedMesh> _streams = new();
 
     public WorldRenderer()
     {
@@ -34,6 +37,12 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Milliseconds spent last frame choosing what to draw and merging it.</summary>
+    public double LastPlanMs { get; private set; }
+
+    /// <summary>Milliseconds spent last frame handing the drawing to the driver.</summary>
+    public double LastSubmitMs { get; private set; }
+
     /// <summary>Triangles handed to the driver for the lit meshes last frame, before it culls back faces.</summary>
     public int LastTriangles { get; private set; }
 
@@ -41,10 +50,14 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Draw(World world, CameraComponent camera)
     {
+        long started = Stopwatch.GetTimestamp();
         var lighting = SceneLighting.For(world);
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
         _planner.Plan(RenderSet.For(world), new Frustum(view * projection), lighting, world.Clock.Frame);
+        _dynamic.Merge(_planner.Dynamic);
+        long planned = Stopwatch.GetTimestamp();
+        LastPlanMs = Stopwatch.GetElapsedTime(started, planned).TotalMilliseconds;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -70,6 +83,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         LastDrawCalls = calls + 2;
+        LastSubmitMs = Stopwatch.GetElapsedTime(planned).TotalMilliseconds;
     }
 
     int DrawCells()
@@ -95,19 +109,33 @@ public sealed unsafe class WorldRenderer : IDisposable
         return calls;
     }
 
+    /// <summary>Everything drawn one by one was merged into a chunk or two, drawn a call per chunk.</summary>
     int DrawDynamic()
     {
         int calls = 0;
-        var draws = _planner.Dynamic;
-        for (int i = 0; i < draws.Count; i++)
+        var chunks = _dynamic.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
         {
-            var d = draws[i];
+            if (i == _streams.Count)
+            {
+                _streams.Add(new StreamedMesh());
+            }
+
+            calls += _streams[i].Draw(_dynamic, chunks[i], _material);
+        }
+
+        LastTriangles += _dynamic.TriangleCount;
+        var alone = _dynamic.TooLarge;
+        for (int i = 0; i < alone.Count; i++)
+        {
+            var d = alone[i];
             SetTint(d.Tint);
             var gpu = Upload(d.Mesh);
             calls += gpu.Draw(_material, d.World);
             LastTriangles += gpu.TriangleCount;
         }
 
+        SetTint(Platform.Rendering.Color.White);
         return calls;
     }
 
@@ -133,6 +161,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             cell.HostData = null;
         }
 
+        foreach (var stream in _streams)
+        {
+            stream.Dispose();
+        }
+
+        _streams.Clear();
         _billboards.Dispose();
         _shader.Dispose();
     }

@@ -5,6 +5,8 @@ namespace Lanternbay.Platform.Rendering;
 /// <summary>Triangle geometry with per-vertex normals and colours; shared by every holder that shows it.</summary>
 public sealed class Mesh
 {
+    PackedColor[]? _packed;
+
     public Mesh(string name, Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices)
     {
         if (normals.Length != positions.Length || colors.Length != positions.Length)
@@ -35,6 +37,20 @@ public sealed class Mesh
 
     /// <summary>Free for the drawing host to hang its uploaded copy on.</summary>
     public object? HostData { get; set; }
+
+    /// <summary>The vertex colours in four bytes each, packed on first use for batches that copy them as they are.</summary>
+    internal ReadOnlySpan<PackedColor> PackedColors => _packed ??= Pack(Colors);
+
+    static PackedColor[] Pack(Color[] colors)
+    {
+        var packed = new PackedColor[colors.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            packed[i] = PackedColor.From(colors[i]);
+        }
+
+        return packed;
+    }
 
     static Bounds Measure(Vector3[] positions)
     {

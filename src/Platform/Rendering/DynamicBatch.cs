@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Lanternbay.Platform.Rendering;
+
+/// <summary>
+/// The frame's one-by-one draws merged on the CPU into world-space chunks of at most <see cref="ChunkVertices"/>
+/// vertices with 16-bit indices, tints baked into the colours, so the host draws a whole crowd in a call or two.
+/// The buffers only ever grow: once they fit the scene, merging allocates nothing.
+/// </summary>
+public sealed class DynamicBatch
+{
+    public const int ChunkVertices = 65535;
+
+    readonly List<BatchChunk> _chunks = new();
+    readonly List<DynamicDraw> _tooLarge = new();
+    Vector3[] _positions = new Vector3[4096];
+    Vector3[] _normals = new Vector3[4096];
+    PackedColor[] _colors = new PackedColor[4096];
+    ushort[] _indices = new ushort[8192];
+    int _vertexCount;
+    int _indexCount;
+    int _chunkVertex;
+    int _chunkIndex;
+
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _vertexCount);
+
+    /// <summary>World-space normals; not normalised, as the shader normalises them anyway.</summary>
+    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, _vertexCount);
+
+    public ReadOnlySpan<PackedColor> Colors => _colors.AsSpan(0, _vertexCount);
+
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
+
+    public IReadOnlyList<BatchChunk> Chunks => _chunks;
+
+    /// <summary>Draws whose mesh alone has more vertices than a chunk holds; the host draws them by themselves.</summary>
+    public IReadOnlyList<DynamicDraw> TooLarge => _tooLarge;
+
+    public int TriangleCount => _indexCount / 3;
+
+    /// <summary>Starts over with an empty batch, keeping the buffers.</summary>
+    public void Clear()
+    {
+        _chunks.Clear();
+        _tooLarge.Clear();
+        _vertexCount = 0;
+        _indexCount = 0;
+        _chunkVertex = 0;
+        _chunkIndex = 0;
+    }
+
+    /// <summary>Clears the batch and merges every draw into it.</summary>
+    public void Merge(IReadOnlyList<DynamicDraw> draws)
+    {
+        Clear();
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var draw = draws[i];
+            if (!Add(draw.Mesh, draw.World, draw.Tint))
+            {
+                _tooLarge.Add(draw);
+            }
+        }
+
+        Finish();
+    }
+
+    /// <summary>Appends a mesh placed in the world; false when it alone has more vertices than a chunk holds.</summary>
+    public bool Add(Mesh mesh, in Matrix4x4 world, Color tint)
+    {
+        int vertices = mesh.Positions.Length;
+        if (vertices > ChunkVertices)
+        {
+            return false;
+        }
+
+        if (_vertexCount - _chunkVertex + vertices > ChunkVertices)
+        {
+            CloseChunk();
+        }
+
+        Reserve(_vertexCount + vertices, _indexCount + mesh.Indices.Length);
+        Append(mesh, world, tint);
+        return true;
+    }
+
+    /// <summary>Closes the last chunk; call once everything is added.</summary>
+    public void Finish() => CloseChunk();
+
+    void CloseChunk()
+    {
+        if (_vertexCount > _chunkVertex)
+        {
+            _chunks.Add(new BatchChunk(_chunkVertex, _vertexCount - _chunkVertex, _chunkIndex, _indexCount - _chunkIndex));
+        }
+
+        _chunkVertex = _vertexCount;
+        _chunkIndex = _indexCount;
+    }
+
+    void Append(Mesh mesh, in Matrix4x4 world, Color tint)
+    {
+        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+        int start = _vertexCount;
+        int count = mesh.Positions.Length;
+        var sourcePositions = mesh.Positions.AsSpan();
+        var sourceNormals = mesh.Normals.AsSpan(0, count);
+        var positions = _positions.AsSpan(start, count);
+        var normals = _normals.AsSpan(start, count);
+        for (int v = 0; v < positions.Length; v++)
+        {
+            positions[v] = Vector3.Transform(sourcePositions[v], world);
+            normals[v] = Vector3.TransformNormal(sourceNormals[v], normalMatrix);
+        }
+
+        var colors = _colors.AsSpan(start, count);
+        if (tint == Color.White)
+        {
+            mesh.PackedColors.CopyTo(colors);
+        }
+        else
+        {
+            var sourceColors = mesh.Colors.AsSpan(0, count);
+            for (int v = 0; v < colors.Length; v++)
+            {
+                colors[v] = PackedColor.From(sourceColors[v], tint);
+            }
+        }
+
+        // A mirroring placement turns the winding inside out; swapping two corners turns it back.
+        bool mirrored = world.GetDeterminant() < 0f;
+        int second = mirrored ? 2 : 1;
+        int third = mirrored ? 1 : 2;
+        int offset = start - _chunkVertex;
+        var source = mesh.Indices.AsSpan(0, mesh.Indices.Length - (mesh.Indices.Length % 3));
+        var target = _indices.AsSpan(_indexCount, source.Length);
+        for (int i = 0; i < source.Length; i += 3)
+        {
+            target[i] = (ushort)(offset + source[i]);
+            target[i + 1] = (ushort)(offset + source[i + second]);
+            target[i + 2] = (ushort)(offset + source[i + third]);
+        }
+
+        _vertexCount += count;
+        _indexCount += source.Length;
+    }
+
+    void Reserve(int vertices, int indices)
+    {
+        if (vertices > _positions.Length)
+        {
+            int size = Math.Max(vertices, _positions.Length * 2);
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _normals, size);
+            Array.Resize(ref _colors, size);
+        }
+
+        if (indices > _indices.Length)
+        {
+            Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+        }
+    }
+}
