@@ -10,7 +10,8 @@ using PlatformMesh = Lanternbay.Platform.Rendering.Mesh;
 namespace Lanternbay.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's meshes through its main camera with our lit shader, then the floor shadows and particles.
+/// Draws a world's meshes through its main camera with our lit shader, then the floor shadows and particles: settled
+/// things as merged batches per patch of floor, everything else merged afresh each frame, so a frame is a few calls.
 /// Our world is left-handed (x right, y up, z forward), so the view is handed to GL as is and front faces are the
 /// ones GL sees as clockwise: culling is flipped for the meshes, and off for the flat quads.
 /// </summary>
@@ -25,7 +26,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly Material _material;
     readonly BillboardBatch _billboards;
     readonly DynamicBatch _dynamic = new();
-    readonly List<StreamedMesh> _streams = new();
+    readonly StreamedBatch _dynamicStream = new();
 
     public WorldRenderer()
     {
@@ -112,18 +113,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Everything drawn one by one was merged into a chunk or two, drawn a call per chunk.</summary>
     int DrawDynamic()
     {
-        int calls = 0;
-        var chunks = _dynamic.Chunks;
-        for (int i = 0; i < chunks.Count; i++)
-        {
-            if (i == _streams.Count)
-            {
-                _streams.Add(new StreamedMesh());
-            }
-
-            calls += _streams[i].Draw(_dynamic, chunks[i], _material);
-        }
-
+        int calls = _dynamicStream.Draw(_dynamic, _material);
         LastTriangles += _dynamic.TriangleCount;
         var alone = _dynamic.TooLarge;
         for (int i = 0; i < alone.Count; i++)
@@ -161,12 +151,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             cell.HostData = null;
         }
 
-        foreach (var stream in _streams)
-        {
-            stream.Dispose();
-        }
-
-        _streams.Clear();
+        _dynamicStream.Dispose();
         _billboards.Dispose();
         _shader.Dispose();
     }
