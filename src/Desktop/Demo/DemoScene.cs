@@ -79,14 +79,26 @@ public static class DemoScene
         Block(world, "Grass", new Vector3(-34f, -0.3f, 0), new Vector3(44, 0.25f, 16.4f), Palette.Grass);
         Block(world, "Grass", new Vector3(34f, -0.3f, 0), new Vector3(44, 0.25f, 16.4f), Palette.Grass);
         Block(world, "Path", new Vector3(0, -0.3f, -14f), new Vector3(4, 0.28f, 12), Palette.Paving);
+        // The tiles are one mesh of flat squares and an edge around them: their sides and bottoms are never seen.
+        var floor = new MeshBuilder();
         for (int x = -6; x < 6; x++)
         {
             for (int z = -4; z < 4; z++)
             {
                 var color = (x + z) % 2 == 0 ? Palette.Floor : Palette.FloorDark;
-                Block(world, "Tile", new Vector3((x * 2) + 1, -0.1f, (z * 2) + 1), new Vector3(2, 0.1f, 2), color);
+                floor.AddQuad(new(x * 2, 0, z * 2), new(x * 2, 0, (z * 2) + 2), new((x * 2) + 2, 0, (z * 2) + 2), new((x * 2) + 2, 0, z * 2), color);
             }
         }
+
+        var min = new Vector3(-HalfWidth, -0.1f, -HalfDepth);
+        var max = new Vector3(HalfWidth, 0f, HalfDepth);
+        floor.AddQuad(new(min.X, min.Y, max.Z), new(max.X, min.Y, max.Z), new(max.X, max.Y, max.Z), new(min.X, max.Y, max.Z), Palette.FloorDark);
+        floor.AddQuad(new(max.X, min.Y, min.Z), new(min.X, min.Y, min.Z), new(min.X, max.Y, min.Z), new(max.X, max.Y, min.Z), Palette.FloorDark);
+        floor.AddQuad(new(max.X, min.Y, max.Z), new(max.X, min.Y, min.Z), new(max.X, max.Y, min.Z), new(max.X, max.Y, max.Z), Palette.FloorDark);
+        floor.AddQuad(new(min.X, min.Y, min.Z), new(min.X, min.Y, max.Z), new(min.X, max.Y, max.Z), new(min.X, max.Y, min.Z), Palette.FloorDark);
+        var tiles = world.CreateObject("Tiles");
+        tiles.AddComponent<MeshFilter>().Mesh = floor.Build("demo/floor");
+        tiles.AddComponent<MeshRenderer>().CastsShadow = false;
     }
 
     static void Walls(World world)

@@ -52,12 +52,12 @@ public static class CharacterShapes
         b.AddBox(new Vector3(0, HipHeight + 0.04f, 0), new Vector3(0.5f, 0.07f, 0.3f), look.Trousers);
         if (look.Name == CharacterLook.Receptionist.Name)
         {
-            b.AddBox(new Vector3(0, 0.98f, 0.161f), new Vector3(0.16f, 0.3f, 0.01f), look.Accent);
-            b.AddBox(new Vector3(0, 1.06f, 0.165f), new Vector3(0.1f, 0.05f, 0.01f), Color.FromHex("#1A1A1A"));
+            Plate(b, new Vector3(0, 0.98f, 0.162f), new Vector2(0.08f, 0.15f), look.Accent);
+            Plate(b, new Vector3(0, 1.06f, 0.164f), new Vector2(0.05f, 0.025f), Color.FromHex("#1A1A1A"));
         }
         else
         {
-            b.AddBox(new Vector3(0, 0.95f, 0.161f), new Vector3(0.12f, 0.12f, 0.01f), look.Accent);
+            Plate(b, new Vector3(0, 0.95f, 0.162f), new Vector2(0.06f, 0.06f), look.Accent);
         }
 
         return b.Build("character/" + look.Name + "/body");
@@ -69,9 +69,16 @@ public static class CharacterShapes
         var eye = Color.FromHex("#2B2118");
         b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 8, 4);
         b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), look.Hair, 8, 3);
-        b.AddSphere(new Vector3(-0.08f, 0.0f, 0.2f), 0.03f, eye, 4, 2);
-        b.AddSphere(new Vector3(0.08f, 0.0f, 0.2f), 0.03f, eye, 4, 2);
-        b.AddSphere(new Vector3(0, -0.05f, 0.215f), 0.025f, Color.Lerp(look.Skin, Color.FromHex("#D35D5D"), 0.35f), 4, 2);
+        // A few pixels across on screen, the eyes are flat diamonds on the face and the nose a four-sided point.
+        foreach (var x in new[] { -0.08f, 0.08f })
+        {
+            const float s = 0.03f;
+            b.AddQuad(new(x, -s, 0.205f), new(x + s, 0f, 0.205f), new(x, s, 0.205f), new(x - s, 0f, 0.205f), eye);
+        }
+
+        b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, -0.05f, 0.19f);
+        b.AddCylinder(Vector3.Zero, 0.03f, 0f, 0.05f, Color.Lerp(look.Skin, Color.FromHex("#D35D5D"), 0.35f), 4, caps: false);
+        b.Transform = Matrix4x4.Identity;
         if (look.Cap)
         {
             b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 8);
@@ -81,6 +88,15 @@ public static class CharacterShapes
 
         return b.Build("character/" + look.Name + "/head");
     }
+
+    /// <summary>A flat rectangle facing +z, for badges on the shirt's front.</summary>
+    static void Plate(MeshBuilder b, Vector3 center, Vector2 half, Color color) =>
+        b.AddQuad(
+            center + new Vector3(-half.X, -half.Y, 0),
+            center + new Vector3(half.X, -half.Y, 0),
+            center + new Vector3(half.X, half.Y, 0),
+            center + new Vector3(-half.X, half.Y, 0),
+            color);
 
     /// <summary>An arm hanging from its shoulder at the origin, down along -y, with the hand at the bottom.</summary>
     static Mesh BuildArm(CharacterLook look)

@@ -12,13 +12,22 @@ public static class ItemShapes
 {
     static MeshBuilder Builder() => new() { OpenBottoms = true };
 
+    /// <summary>A flat rectangle facing +z, for trims and labels whose thickness never shows.</summary>
+    static void Plate(MeshBuilder b, Vector3 center, Vector2 half, Color color) =>
+        b.AddQuad(
+            center + new Vector3(-half.X, -half.Y, 0),
+            center + new Vector3(half.X, -half.Y, 0),
+            center + new Vector3(half.X, half.Y, 0),
+            center + new Vector3(-half.X, half.Y, 0),
+            color);
+
     public static Mesh Linen()
     {
         var b = Builder();
         b.AddRoundedBox(new Vector3(0, 0.05f, 0), new Vector3(0.56f, 0.1f, 0.42f), 0.04f, Palette.Linen);
         b.AddRoundedBox(new Vector3(0.01f, 0.15f, -0.01f), new Vector3(0.54f, 0.1f, 0.4f), 0.04f, Palette.Linen);
         // A coloured hem along the front makes the fold read as cloth.
-        b.AddBox(new Vector3(0, 0.1f, 0.205f), new Vector3(0.5f, 0.03f, 0.02f), Palette.LinenStripe);
+        Plate(b, new Vector3(0, 0.1f, 0.211f), new Vector2(0.25f, 0.015f), Palette.LinenStripe);
         return b.Build("item/linen");
     }
 
@@ -29,8 +38,8 @@ public static class ItemShapes
         b.AddBox(new Vector3(-0.11f, 0.42f, 0), new Vector3(0.04f, 0.08f, 0.05f), Palette.CaseDark);
         b.AddBox(new Vector3(0.11f, 0.42f, 0), new Vector3(0.04f, 0.08f, 0.05f), Palette.CaseDark);
         b.AddBox(new Vector3(0, 0.47f, 0), new Vector3(0.26f, 0.04f, 0.05f), Palette.CaseDark);
-        b.AddBox(new Vector3(-0.15f, 0.33f, 0.088f), new Vector3(0.06f, 0.04f, 0.012f), Palette.Brass);
-        b.AddBox(new Vector3(0.15f, 0.33f, 0.088f), new Vector3(0.06f, 0.04f, 0.012f), Palette.Brass);
+        Plate(b, new Vector3(-0.15f, 0.33f, 0.087f), new Vector2(0.03f, 0.02f), Palette.Brass);
+        Plate(b, new Vector3(0.15f, 0.33f, 0.087f), new Vector2(0.03f, 0.02f), Palette.Brass);
         return b.Build("item/case");
     }
 
@@ -39,7 +48,7 @@ public static class ItemShapes
         var b = Builder();
         b.AddCylinder(Vector3.Zero, 0.085f, 0.085f, 0.26f, Palette.Glass, 8, caps: false);
         b.AddCylinder(new Vector3(0, 0.26f, 0), 0.085f, 0.035f, 0.07f, Palette.Glass, 8, caps: false);
-        b.AddCylinder(new Vector3(0, 0.33f, 0), 0.04f, 0.04f, 0.04f, Palette.WaterCap, 8);
+        b.AddCylinder(new Vector3(0, 0.33f, 0), 0.04f, 0.04f, 0.04f, Palette.WaterCap, 6);
         b.AddCylinder(new Vector3(0, 0.09f, 0), 0.088f, 0.088f, 0.08f, Palette.WaterCap, 8, caps: false);
         return b.Build("item/water");
     }
@@ -47,7 +56,7 @@ public static class ItemShapes
     public static Mesh Coffee()
     {
         var b = Builder();
-        b.AddCylinder(Vector3.Zero, 0.17f, 0.17f, 0.02f, Palette.Porcelain, 10);
+        b.AddCylinder(Vector3.Zero, 0.17f, 0.17f, 0.02f, Palette.Porcelain, 8);
         // An open cup with the coffee's surface just below its rim.
         b.AddCylinder(new Vector3(0, 0.02f, 0), 0.08f, 0.11f, 0.14f, Palette.Porcelain, 10, caps: false);
         b.AddDisc(new Vector3(0, 0.145f, 0), 0.106f, Palette.Coffee, 10);
@@ -58,11 +67,11 @@ public static class ItemShapes
     public static Mesh Tea()
     {
         var b = Builder();
-        b.AddEllipsoid(new Vector3(0, 0.13f, 0), new Vector3(0.15f, 0.13f, 0.15f), Palette.TeaPot, 8, 4);
-        b.AddCylinder(new Vector3(0, 0.23f, 0), 0.08f, 0.06f, 0.04f, Palette.TeaPotLid, 8);
+        b.AddEllipsoid(new Vector3(0, 0.13f, 0), new Vector3(0.15f, 0.13f, 0.15f), Palette.TeaPot, 8, 3);
+        b.AddCylinder(new Vector3(0, 0.23f, 0), 0.08f, 0.06f, 0.04f, Palette.TeaPotLid, 6);
         b.AddSphere(new Vector3(0, 0.29f, 0), 0.03f, Palette.TeaPotLid, 4, 2);
         b.Transform = Matrix4x4.CreateRotationZ(-0.9f) * Matrix4x4.CreateTranslation(0.14f, 0.12f, 0);
-        b.AddCylinder(Vector3.Zero, 0.035f, 0.02f, 0.14f, Palette.TeaPot, 6);
+        b.AddCylinder(Vector3.Zero, 0.035f, 0.02f, 0.14f, Palette.TeaPot, 6, caps: false);
         b.Transform = Matrix4x4.Identity;
         b.AddBox(new Vector3(-0.17f, 0.15f, 0), new Vector3(0.04f, 0.12f, 0.03f), Palette.TeaPot);
         return b.Build("item/tea");
@@ -71,7 +80,7 @@ public static class ItemShapes
     public static Mesh Food()
     {
         var b = Builder();
-        b.AddEllipsoid(new Vector3(0, 0.05f, 0), new Vector3(0.17f, 0.05f, 0.17f), Palette.Bun, 8, 3);
+        b.AddEllipsoid(new Vector3(0, 0.05f, 0), new Vector3(0.17f, 0.05f, 0.17f), Palette.Bun, 8, 2);
         b.AddCylinder(new Vector3(0, 0.06f, 0), 0.18f, 0.18f, 0.03f, Palette.Lettuce, 8, caps: false);
         b.AddCylinder(new Vector3(0, 0.09f, 0), 0.165f, 0.165f, 0.045f, Palette.Patty, 8, caps: false);
         b.AddBox(new Vector3(0, 0.14f, 0), new Vector3(0.3f, 0.015f, 0.3f), Palette.Cheese);
@@ -103,7 +112,7 @@ public static class ItemShapes
         var b = Builder();
         b.AddRoundedBox(new Vector3(0, 0.13f, 0), new Vector3(0.15f, 0.26f, 0.1f), 0.03f, Palette.SprayBody);
         b.AddCylinder(new Vector3(0, 0.26f, 0), 0.035f, 0.035f, 0.04f, Palette.SprayHead, 6, caps: false);
-        b.AddRoundedBox(new Vector3(0, 0.33f, 0.03f), new Vector3(0.07f, 0.07f, 0.14f), 0.02f, Palette.SprayHead);
+        b.AddBox(new Vector3(0, 0.33f, 0.03f), new Vector3(0.07f, 0.07f, 0.14f), Palette.SprayHead);
         b.AddBox(new Vector3(0, 0.28f, 0.05f), new Vector3(0.03f, 0.07f, 0.025f), Palette.SprayHead);
         return b.Build("item/spray");
     }
@@ -141,15 +150,15 @@ public static class ItemShapes
     {
         var b = Builder();
         b.AddRoundedBox(new Vector3(0, 0.36f, 0), new Vector3(0.44f, 0.6f, 0.26f), 0.07f, Palette.Suitcase);
-        b.AddBox(new Vector3(-0.1f, 0.36f, 0.131f), new Vector3(0.03f, 0.5f, 0.01f), Palette.SuitcaseTrim);
-        b.AddBox(new Vector3(0.1f, 0.36f, 0.131f), new Vector3(0.03f, 0.5f, 0.01f), Palette.SuitcaseTrim);
+        Plate(b, new Vector3(-0.1f, 0.36f, 0.131f), new Vector2(0.015f, 0.25f), Palette.SuitcaseTrim);
+        Plate(b, new Vector3(0.1f, 0.36f, 0.131f), new Vector2(0.015f, 0.25f), Palette.SuitcaseTrim);
         b.AddBox(new Vector3(-0.12f, 0.74f, -0.08f), new Vector3(0.025f, 0.16f, 0.025f), Palette.Metal);
         b.AddBox(new Vector3(0.12f, 0.74f, -0.08f), new Vector3(0.025f, 0.16f, 0.025f), Palette.Metal);
         b.AddBox(new Vector3(0, 0.82f, -0.08f), new Vector3(0.29f, 0.04f, 0.04f), Palette.SuitcaseTrim);
         foreach (var x in new[] { -0.16f, 0.16f })
         {
             b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x + 0.02f, 0.03f, -0.09f);
-            b.AddCylinder(Vector3.Zero, 0.03f, 0.03f, 0.04f, Palette.SuitcaseTrim, 6);
+            b.AddCylinder(Vector3.Zero, 0.03f, 0.03f, 0.04f, Palette.SuitcaseTrim, 5);
         }
 
         return b.Build("item/suitcase");
