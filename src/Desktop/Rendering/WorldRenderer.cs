@@ -91,8 +91,10 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         int calls = 0;
         SetTint(Platform.Rendering.Color.White);
-        foreach (var cell in _planner.VisibleCells)
+        var cells = _planner.VisibleCells;
+        for (int i = 0; i < cells.Count; i++)
         {
+            var cell = cells[i];
             var batch = cell.HostData as CellBatch;
             if (batch is null || batch.Version != cell.Version)
             {

@@ -6,6 +6,8 @@ namespace Lanternbay.Platform.Core;
 /// <summary>A scene object's place in the tree: local pose relative to its parent, world pose derived on read.</summary>
 public sealed class Transform
 {
+    static long s_changes;
+
     readonly List<Transform> _children = new();
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
@@ -32,7 +34,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            Version++;
+            Changed();
         }
     }
 
@@ -42,7 +44,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            Version++;
+            Changed();
         }
     }
 
@@ -52,12 +54,33 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            Version++;
+            Changed();
         }
     }
 
     /// <summary>Bumped on every local change; lets systems notice motion cheaply.</summary>
     public int Version { get; private set; }
+
+    /// <summary>When the local pose last changed, on one clock shared by every transform: later changes stamp higher.</summary>
+    public long ChangeStamp { get; private set; }
+
+    /// <summary>
+    /// The latest <see cref="ChangeStamp"/> of this transform and all its ancestors. While it stays the same the world
+    /// pose is the same, so a system can keep what it worked out from it without rebuilding the matrices.
+    /// </summary>
+    public long PoseStamp
+    {
+        get
+        {
+            long stamp = ChangeStamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                stamp = Math.Max(stamp, p.ChangeStamp);
+            }
+
+            return stamp;
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -228,8 +251,14 @@ public sealed class Transform
         }
         else
         {
-            Version++;
+            Changed();
         }
+    }
+
+    void Changed()
+    {
+        Version++;
+        ChangeStamp = Interlocked.Increment(ref s_changes);
     }
 
     static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

@@ -65,8 +65,11 @@ public sealed class RenderPlanner
             return;
         }
 
-        var world = renderer.Transform.LocalToWorld;
         var tint = renderer.Tint;
+        long pose = renderer.Transform.PoseStamp;
+        // Most things stand still: while nothing up their tree has moved, the last world matrix still holds.
+        var world = pose == track.PoseStamp ? track.World : renderer.Transform.LocalToWorld;
+        track.PoseStamp = pose;
         if (!track.Known || track.World != world || !ReferenceEquals(track.Mesh, mesh) || track.Tint != tint)
         {
             track.Cell?.Remove(track);
@@ -80,7 +83,6 @@ public sealed class RenderPlanner
         }
 
         var bounds = track.WorldBounds;
-        bool visible = frustum.Intersects(bounds);
         if (renderer.CastsShadow)
         {
             AddShadow(bounds, lighting, frustum);
@@ -97,7 +99,7 @@ public sealed class RenderPlanner
             return;
         }
 
-        if (visible)
+        if (frustum.Intersects(bounds))
         {
             _dynamic.Add(new DynamicDraw(renderer, mesh, world, tint, bounds));
         }

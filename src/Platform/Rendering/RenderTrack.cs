@@ -6,6 +6,9 @@ namespace Lanternbay.Platform.Rendering;
 internal sealed class RenderTrack
 {
     public Matrix4x4 World;
+
+    /// <summary>The transform's pose stamp when <see cref="World"/> was last worked out.</summary>
+    public long PoseStamp = -1;
     public Mesh? Mesh;
     public Color Tint;
     public int ChangedFrame = int.MinValue / 2;
@@ -18,5 +21,6 @@ internal sealed class RenderTrack
         Cell?.Remove(this);
         Cell = null;
         Known = false;
+        PoseStamp = -1;
     }
 }

@@ -72,4 +72,40 @@ public sealed class TransformTests
         var b = _t.Create("b", a.Transform);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    [Theory]
+    [InlineData("own position", true)]
+    [InlineData("own rotation", true)]
+    [InlineData("own scale", true)]
+    [InlineData("parent", true)]
+    [InlineData("grandparent", true)]
+    [InlineData("new parent", true)]
+    [InlineData("sibling", false)]
+    [InlineData("child", false)]
+    [InlineData("nothing", false)]
+    public void The_pose_stamp_moves_exactly_when_something_up_the_tree_changes(string change, bool moves)
+    {
+        var grandparent = _t.Create("grandparent");
+        var parent = _t.Create("parent", grandparent.Transform);
+        var other = _t.Create("other parent");
+        var sibling = _t.Create("sibling", parent.Transform);
+        var obj = _t.Create("object", parent.Transform);
+        var child = _t.Create("child", obj.Transform);
+        long before = obj.Transform.PoseStamp;
+
+        switch (change)
+        {
+            case "own position": obj.Transform.LocalPosition = new Vector3(1, 0, 0); break;
+            case "own rotation": obj.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f); break;
+            case "own scale": obj.Transform.LocalScale = new Vector3(2f); break;
+            case "parent": parent.Transform.LocalPosition = new Vector3(0, 1, 0); break;
+            case "grandparent": grandparent.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 1f, 0f); break;
+            case "new parent": obj.Transform.SetParent(other.Transform, keepWorldPose: false); break;
+            case "sibling": sibling.Transform.LocalPosition = new Vector3(5, 0, 0); break;
+            case "child": child.Transform.LocalPosition = new Vector3(5, 0, 0); break;
+        }
+
+        Assert.Equal(moves, obj.Transform.PoseStamp != before);
+        Assert.True(obj.Transform.PoseStamp >= before);
+    }
 }
