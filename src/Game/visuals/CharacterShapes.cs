@@ -83,7 +83,6 @@ public static class CharacterShapes
         {
             b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 8);
             b.AddBox(new Vector3(0, 0.115f, 0.24f), new Vector3(0.3f, 0.025f, 0.18f), look.Shirt);
-            b.AddSphere(new Vector3(0, 0.22f, -0.01f), 0.03f, look.Accent, 4, 2);
         }
 
         return b.Build("character/" + look.Name + "/head");
