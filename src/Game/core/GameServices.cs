@@ -1,3 +1,4 @@
+using Lanternbay.Game.Publisher;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Services;
 
@@ -13,6 +14,7 @@ public static class GameServices
     static ILog? _log;
     static IRandomSource? _random;
     static IHaptics? _haptics;
+    static PublisherServices? _publisher;
 
     /// <summary>Raised by <see cref="Reset"/> so that static classes can drop what they cached.</summary>
     public static event Action? Resetting;
@@ -44,8 +46,16 @@ public static class GameServices
         set => _haptics = value;
     }
 
+    /// <summary>Analytics, advertisements and the rate-us prompt.</summary>
+    public static PublisherServices Publisher
+    {
+        get => _publisher ??= PublisherServices.Offline();
+        set => _publisher = value;
+    }
+
     public static void Reset()
     {
+        _publisher = null;
         World = null;
         _haptics = null;
         _prefs = null;

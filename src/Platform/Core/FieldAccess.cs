@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Lanternbay.Platform.Core;
@@ -5,7 +6,12 @@ namespace Lanternbay.Platform.Core;
 /// <summary>Reads and writes a component's fields by name, private ones included, as authored content does.</summary>
 public static class FieldAccess
 {
-    public static FieldInfo? Find(Type type, string name)
+    static readonly ConcurrentDictionary<(Type Type, string Name), FieldInfo?> s_cache = new();
+
+    /// <summary>The instance field of that name on the type or its bases, nearest declaration first; cached.</summary>
+    public static FieldInfo? Find(Type type, string name) => s_cache.GetOrAdd((type, name), static key => Search(key.Type, key.Name));
+
+    static FieldInfo? Search(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {

@@ -1,0 +1,27 @@
+using Lanternbay.Game.Publisher;
+
+namespace Lanternbay.Game.Tests.Flow;
+
+/// <summary>Keeps the level-manager reports; every other event is dropped.</summary>
+internal sealed class RecordingAnalytics : IAnalytics
+{
+    public List<(int Count, bool Randomizer)> ManagerStarts { get; } = new();
+
+    public void LevelStart(string levelName, string levelType, string difficulty)
+    {
+    }
+
+    public void LevelWon(int score)
+    {
+    }
+
+    public void LevelFailed(int progress, int score)
+    {
+    }
+
+    public void LevelRestart(bool fromGameScreen)
+    {
+    }
+
+    public void LevelManagerStarted(int levelCount, bool randomizerAfterAllLevels) => ManagerStarts.Add((levelCount, randomizerAfterAllLevels));
+}
