@@ -39,6 +39,19 @@ public sealed class UiFont : IDisposable
         return new UiFont(Raylib.GetFontDefault(), owned: false);
     }
 
+    /// <summary>The first TrueType file in <paramref name="folder"/> (by name), or null when there is none.</summary>
+    public static string? FindIn(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return null;
+        }
+
+        var files = Directory.GetFiles(folder, "*.ttf");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files.Length > 0 ? files[0] : null;
+    }
+
     public unsafe Vector2 Measure(byte[] utf8, float size)
     {
         fixed (byte* text = utf8)
