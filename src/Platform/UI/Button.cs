@@ -31,7 +31,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public float VisualScale { get; private set; } = 1f;
 
     /// <summary>The button, its canvas groups and its canvas all allow a press now.</summary>
-    public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform) && CanvasVisible();
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform) &&
+                                 Owner.GetComponentInParent<Canvas>() is { IsVisible: true };
 
     public void OnPointerDown(PointerEvent e)
     {
@@ -94,24 +95,5 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         _pressAllowed = false;
         VisualScale = 1f;
         _scaleVelocity = 0f;
-    }
-
-    bool CanvasVisible()
-    {
-        bool inCanvas = false;
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            if (t.Object.GetComponent<Canvas>() is { } canvas)
-            {
-                if (!canvas.IsActiveAndEnabled)
-                {
-                    return false;
-                }
-
-                inCanvas = true;
-            }
-        }
-
-        return inCanvas;
     }
 }
