@@ -1,7 +1,9 @@
 using System.Numerics;
+using Lanternbay.Desktop.Rendering;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.UI;
 using Raylib_cs;
+using UiButton = Lanternbay.Platform.UI.Button;
 using UiImage = Lanternbay.Platform.UI.Image;
 using UiRect = Lanternbay.Platform.UI.Rect;
 using UiText = Lanternbay.Platform.UI.Text;
@@ -9,27 +11,25 @@ using UiText = Lanternbay.Platform.UI.Text;
 namespace Lanternbay.Desktop.Ui;
 
 /// <summary>
-/// Draws every visible canvas of a world over the 3D view. Call <see cref="Draw"/> once per frame inside the
-/// frame's drawing, after the 3D pass.
+/// Draws every visible canvas of the world over the 3D view, as one of the frame's screen layers: pictures
+/// from the sprite textures, rounded panels and raised buttons where a picture is missing, labels in the game's font.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class UiRenderer : IScreenLayer
 {
     const int RoundSegments = 10;
     const int PruneEveryFrames = 600;
 
+    readonly FontLibrary _fonts;
+    readonly SpriteTextures _sprites;
     readonly UiDrawList _drawList = new();
     readonly Utf8Labels _labels = new();
     int _framesSincePrune;
 
-    public UiRenderer(UiFont font, UiSprites sprites)
+    public UiRenderer(FontLibrary fonts, SpriteTextures sprites)
     {
-        Font = font;
-        Sprites = sprites;
+        _fonts = fonts;
+        _sprites = sprites;
     }
-
-    public UiFont Font { get; }
-
-    public UiSprites Sprites { get; }
 
     public void Draw(World world)
     {
@@ -60,14 +60,13 @@ public sealed class UiRenderer : IDisposable
 
     void DrawImage(UiImage image, in ScreenFrame frame, float opacity)
     {
-        var button = image.GetComponent<Lanternbay.Platform.UI.Button>();
-        if (image.Sprite is not null && Sprites.TryGet(image.Sprite, out var texture))
+        if (image.Sprite is not null && _sprites.TryGet(image.Sprite, out var texture))
         {
             DrawTexture(image, texture, frame, opacity);
             return;
         }
 
-        if (button is not null)
+        if (image.GetComponent<UiButton>() is { } button)
         {
             UiPanels.Button(image, frame, opacity, button.IsHovered && button.IsInteractable, RoundSegments);
         }
@@ -100,37 +99,39 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawTexturePro(texture, source, dest, origin, frame.RotationDegrees, UiColors.ToRaylib(image.Color, opacity));
     }
 
-    void DrawText(UiText label, in UiRect rect, in ScreenFrame frame, float opacity)
+    unsafe void DrawText(UiText label, in UiRect rect, in ScreenFrame frame, float opacity)
     {
         if (label.Value.Length == 0)
         {
             return;
         }
 
-        var bytes = _labels.Get(label);
         float pixelSize = label.FontSize * frame.Scale.Y;
         if (pixelSize < 1f)
         {
             return;
         }
 
-        var measured = Font.Measure(bytes, pixelSize) / frame.Scale;
-        var upperLeft = TextLayout.UpperLeft(rect, measured, label.Alignment);
-        var position = frame.ToRaylib(upperLeft);
-        var color = UiColors.ToRaylib(label.Color, opacity);
-        if (label.Outline)
+        var font = _fonts.Get(pixelSize);
+        var bytes = _labels.Get(label);
+        fixed (byte* utf8 = bytes)
         {
-            float w = MathF.Max(1.5f, pixelSize * 0.06f);
-            var edge = UiColors.Black(0.55f * opacity * opacity);
-            for (int i = 0; i < 8; i++)
+            var text = (sbyte*)utf8;
+            var measured = Raylib.MeasureTextEx(font, text, pixelSize, FontLibrary.Spacing) / frame.Scale;
+            var position = frame.ToRaylib(TextLayout.UpperLeft(rect, measured, label.Alignment));
+            if (label.Outline)
             {
-                float a = i * (MathF.PI / 4f);
-                Font.Draw(bytes, position + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), frame.RotationDegrees, pixelSize, edge);
+                float width = MathF.Max(1.5f, pixelSize * 0.06f);
+                var edge = UiColors.Black(0.55f * opacity * opacity);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * (MathF.PI / 4f);
+                    var offset = new Vector2(MathF.Cos(a) * width, MathF.Sin(a) * width);
+                    Raylib.DrawTextPro(font, text, position + offset, Vector2.Zero, frame.RotationDegrees, pixelSize, FontLibrary.Spacing, edge);
+                }
             }
+
+            Raylib.DrawTextPro(font, text, position, Vector2.Zero, frame.RotationDegrees, pixelSize, FontLibrary.Spacing, UiColors.ToRaylib(label.Color, opacity));
         }
-
-        Font.Draw(bytes, position, frame.RotationDegrees, pixelSize, color);
     }
-
-    public void Dispose() => Font.Dispose();
 }

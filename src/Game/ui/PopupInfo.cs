@@ -3,6 +3,7 @@ using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Tweens;
 using Lanternbay.Platform.UI;
+using Camera = Lanternbay.Platform.Camera.Camera;
 
 namespace Lanternbay.Game.UI;
 
@@ -22,7 +23,7 @@ public sealed class PopupInfo : Component
     readonly CanvasGroup? canvasGroup;
     readonly float duration;
     readonly float height;
-    IScreenProjector? camera;
+    Camera? camera;
 
     [NotCopied]
     Tween? fadeTween;
@@ -48,7 +49,10 @@ public sealed class PopupInfo : Component
 
     public void Show(string text, Vector3 position, PopupType popupType, Sprite? sprite)
     {
-        camera ??= World.GetService<IScreenProjector>();
+        if (!IsAlive(camera))
+        {
+            camera = Camera.FindMain(World);
+        }
         fadeTween?.Complete();
         Group.Alpha = 0f;
 
@@ -101,7 +105,7 @@ public sealed class PopupInfo : Component
             return;
         }
 
-        var screen = camera.WorldToScreenPoint(world);
+        var screen = camera.WorldToScreen(world);
         _rect.ScreenPosition = new Vector2(screen.X, screen.Y);
     }
 }

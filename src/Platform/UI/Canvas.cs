@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternbay.Platform.Core;
+using CameraComponent = Lanternbay.Platform.Camera.Camera;
 
 namespace Lanternbay.Platform.UI;
 
@@ -45,8 +46,8 @@ public sealed class Canvas : Component
     /// <summary>Among root canvases of one kind, a higher order draws on top and is hit first.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>The camera a world-space canvas is drawn for; the world's main projector when unset.</summary>
-    public IScreenProjector? WorldCamera { get; set; }
+    /// <summary>The camera a world-space canvas is drawn for; the main camera when unset.</summary>
+    public CameraComponent? WorldCamera { get; set; }
 
     public Vector2 ScreenSize => UiScreen.Size(Owner.World);
 
@@ -90,12 +91,12 @@ public sealed class Canvas : Component
         }
     }
 
-    internal IScreenProjector? Projector => WorldCamera ?? Owner.World?.GetService<IScreenProjector>();
+    internal CameraComponent? Camera => WorldCamera is { IsDestroyed: false } chosen ? chosen : Owner.World is { } world ? CameraComponent.FindMain(world) : null;
 
     internal float CameraDepth()
     {
-        var projector = Projector;
-        return projector is null ? 0f : projector.WorldToScreenPoint(Transform.Position).Z;
+        var camera = Camera;
+        return camera is null ? 0f : camera.WorldToScreen(Transform.Position).Z;
     }
 
     protected internal override void OnCreate()

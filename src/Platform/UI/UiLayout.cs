@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanternbay.Platform.Core;
+using CameraComponent = Lanternbay.Platform.Camera.Camera;
 
 namespace Lanternbay.Platform.UI;
 
@@ -59,18 +60,30 @@ internal static class UiLayout
         var rootSize = rt?.SizeDelta ?? DefaultRootSize;
         var rootPivot = rt?.Pivot ?? RectTransform.Centre;
         rect = new Rect(-rootPivot * rootSize, rootSize);
-        var projector = canvas.Projector;
-        if (projector is null)
+        var camera = canvas.Camera;
+        if (camera is null)
         {
             toScreen = Matrix3x2.Identity;
             return false;
         }
 
-        var world = canvas.Transform.Position;
-        var screenPoint = projector.WorldToScreenPoint(world);
-        float pixelsPerUnit = projector.PixelsPerUnit(world) * canvas.Transform.LossyScale.X;
+        var screenPoint = camera.WorldToScreen(canvas.Transform.Position);
+        if (screenPoint.Z <= 0f)
+        {
+            toScreen = Matrix3x2.Identity;
+            return false;
+        }
+
+        float pixelsPerUnit = PixelsPerUnit(camera, screenPoint.Z) * canvas.Transform.LossyScale.X;
         toScreen = Matrix3x2.CreateScale(pixelsPerUnit) * Matrix3x2.CreateTranslation(screenPoint.X, screenPoint.Y);
-        return screenPoint.Z > 0f && pixelsPerUnit > 0f;
+        return pixelsPerUnit > 0f;
+    }
+
+    /// <summary>Screen pixels spanned by one world unit facing the camera at <paramref name="depth"/> in front of it.</summary>
+    public static float PixelsPerUnit(CameraComponent camera, float depth)
+    {
+        float focal = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        return camera.ScreenSize.Y * focal / (2f * depth);
     }
 
     /// <summary>The child's box in its own frame and the matrix from its frame to its parent's.</summary>

@@ -4,6 +4,7 @@ using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.UI;
 using Lanternbay.TestKit;
+using Camera = Lanternbay.Platform.Camera.Camera;
 
 namespace Lanternbay.Game.Tests.UI;
 
@@ -13,13 +14,23 @@ public sealed class PopupTests : UiGameTest
     const float Height = 2f;
 
     readonly UiBuilder _ui;
-    readonly FakeCamera _camera = new();
+    readonly Camera _camera;
     readonly Sprite _coin = new("coin");
 
     public PopupTests()
     {
         _ui = new UiBuilder(Test);
-        Test.World.SetService<IScreenProjector>(_camera);
+        var eye = Test.Create("Eye");
+        eye.Transform.Position = new Vector3(0, 3, -12);
+        eye.Transform.EulerAngles = new Vector3(15, 0, 0);
+        _camera = eye.AddComponent<Camera>();
+        _camera.ScreenSize = new Vector2(1920, 1080);
+    }
+
+    Vector2 Project(Vector3 world)
+    {
+        var p = _camera.WorldToScreen(world);
+        return new Vector2(p.X, p.Y);
     }
 
     PopupManager Manager(int count)
@@ -65,15 +76,20 @@ public sealed class PopupTests : UiGameTest
         Assert.True(horizontal.Container.ActiveSelf);
         Assert.False(Layout(popup, "verticalPopupVariant").Container.ActiveSelf);
         Assert.Same(_coin, horizontal.IconImage.Sprite);
-        Assert.Equal(_camera.Project(anchor), Screen(popup));
+        Assert.Equal(Project(anchor).X, Screen(popup).X, 2);
+        Assert.Equal(Project(anchor).Y, Screen(popup).Y, 2);
 
         Test.StepSeconds(Duration / 2);
-        Assert.Equal(_camera.Project(anchor + new Vector3(0, Height / 2, 0)).Y, Screen(popup).Y, 0);
+        var halfway = Project(anchor + new Vector3(0, Height / 2, 0));
+        Assert.Equal(halfway.X, Screen(popup).X, 0);
+        Assert.Equal(halfway.Y, Screen(popup).Y, 0);
         Assert.Equal(1f, popup.GetComponent<CanvasGroup>()!.Alpha);
 
         Test.StepSeconds(Duration / 2 + 0.1f);
         Assert.False(popup.InProcessing);
-        Assert.Equal(_camera.Project(anchor + new Vector3(0, Height, 0)), Screen(popup));
+        var top = Project(anchor + new Vector3(0, Height, 0));
+        Assert.Equal(top.X, Screen(popup).X, 2);
+        Assert.Equal(top.Y, Screen(popup).Y, 2);
         Assert.True(popup.Owner.ActiveSelf);
 
         Test.StepSeconds(0.25f);
@@ -117,31 +133,24 @@ public sealed class PopupTests : UiGameTest
     }
 
     [Fact]
-    public void Label_keeps_to_its_world_point_while_the_camera_moves()
+    public void Label_keeps_to_its_world_point_while_the_camera_turns()
     {
         var manager = Manager(count: 1);
-        manager.ShowAmount(3, _coin, new Vector3(1, 1, 1));
+        var anchor = new Vector3(1, 1, 1);
+        manager.ShowAmount(3, _coin, anchor);
         var popup = manager.Active[0];
         Test.StepSeconds(0.3f);
         var before = Screen(popup);
 
-        _camera.Offset += new Vector2(-250, 40);
+        _camera.Transform.EulerAngles = new Vector3(15, 20, 0);
         Test.Step();
 
-        Assert.Equal(before.X - 250, Screen(popup).X, 0);
-        Assert.InRange(Screen(popup).Y - before.Y, 40f, 50f);
+        float risen = Math.Clamp(popup.Field<float>("progress"), 0f, 1f) * Height;
+        var expected = Project(anchor + new Vector3(0, risen, 0));
+        Assert.True(before.X - Screen(popup).X > 100f, "turning the camera right moves the label left");
+        Assert.Equal(expected.X, Screen(popup).X, 1);
+        Assert.Equal(expected.Y, Screen(popup).Y, 1);
     }
 
     static Vector2 Screen(PopupInfo popup) => popup.GetComponent<RectTransform>()!.ScreenPosition;
-
-    sealed class FakeCamera : IScreenProjector
-    {
-        public Vector2 Offset { get; set; } = new(960, 300);
-
-        public Vector2 Project(Vector3 world) => new(Offset.X + (world.X * 100), Offset.Y + (world.Y * 100));
-
-        public Vector3 WorldToScreenPoint(Vector3 world) => new(Project(world), 10);
-
-        public float PixelsPerUnit(Vector3 world) => 100;
-    }
 }

@@ -75,23 +75,32 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void World_canvas_sits_at_its_projected_point_scaled_by_distance_and_hides_behind_the_camera()
+    public void World_canvas_faces_the_camera_at_its_projected_point_scaled_by_distance_and_hides_behind_it()
     {
-        var projector = new FixedProjector { Screen = new Vector3(700, 300, 5), PixelsPerUnit = 200 };
+        var eye = _ui.Test.Create("Eye");
+        eye.Transform.Position = new Vector3(0, 0, -10);
+        var camera = eye.AddComponent<Lanternbay.Platform.Camera.Camera>();
+        camera.ScreenSize = new Vector2(1920, 1080);
         var bubble = _ui.Test.Create("Bubble");
         bubble.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        bubble.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0.5f, 0f);
+        bubble.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 50);
         var canvas = bubble.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.WorldCamera = projector;
-        bubble.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 50);
         bubble.AddComponent<Image>();
 
         _list.Build(_ui.World);
         var item = Assert.Single(_list.Items);
-        var onScreen = new Rect(Vector2.Transform(item.Rect.Min, item.ToScreen), Vector2.Transform(item.Rect.Max, item.ToScreen) - Vector2.Transform(item.Rect.Min, item.ToScreen));
-        Assert.Equal(new Rect(600, 250, 200, 100), onScreen);
+        var bounds = UiLayoutProbe.Bounds(item);
 
-        projector.Screen = new Vector3(700, 300, -1);
+        // One world unit at depth 10 with a 45 degree view spans 1080 / (2 * 10 * tan 22.5) pixels.
+        float unit = 1080f / (20f * MathF.Tan(MathF.PI / 8f));
+        Assert.Equal(960f, bounds.Center.X, 2);
+        Assert.Equal(540f, bounds.Center.Y, 2);
+        Assert.Equal(unit, bounds.Width, 2);
+        Assert.Equal(unit / 2, bounds.Height, 2);
+
+        eye.Transform.Position = new Vector3(0, 0, 10);
         Assert.Empty(DrawnNames());
     }
 
@@ -102,14 +111,13 @@ public sealed class DrawListTests
         public void OnUpdate() => Frames++;
     }
 
-    sealed class FixedProjector : IScreenProjector
+    static class UiLayoutProbe
     {
-        public Vector3 Screen { get; set; }
-
-        public float PixelsPerUnit { get; set; }
-
-        public Vector3 WorldToScreenPoint(Vector3 world) => Screen;
-
-        float IScreenProjector.PixelsPerUnit(Vector3 world) => PixelsPerUnit;
+        public static Rect Bounds(UiDrawItem item)
+        {
+            var min = Vector2.Transform(item.Rect.Min, item.ToScreen);
+            var max = Vector2.Transform(item.Rect.Max, item.ToScreen);
+            return new Rect(Vector2.Min(min, max), Vector2.Abs(max - min));
+        }
     }
 }
