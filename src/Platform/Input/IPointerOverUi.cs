@@ -1,6 +1,6 @@
 namespace Lanternbay.Platform.Input;
 
-/// <summary>Tells whether the primary pointer is over an interface element that takes hits.</summary>
+/// <summary>Answers whether the pointer is over an interface element that takes it; a world service of the interface toolkit.</summary>
 public interface IPointerOverUi
 {
     bool IsPointerOverUi();
