@@ -26,6 +26,9 @@ public class CanvasBasedWindow : Component
     Routine? _pendingRoutine;
 
     [NotCopied]
+    Tween? _fade;
+
+    [NotCopied]
     readonly Action _fadeCompleted;
 
     public CanvasBasedWindow()
@@ -105,12 +108,17 @@ public class CanvasBasedWindow : Component
 
         IsShown = value;
         float target = value ? 1f : 0f;
+
+        // A fade still running would keep writing after this one ends: a long fade-out under a quick show
+        // would leave a shown window invisible.
+        _fade?.Kill();
         if (duration > 0f)
         {
-            Group.TweenAlpha(target, duration).OnComplete(_fadeCompleted);
+            _fade = Group.TweenAlpha(target, duration).OnComplete(_fadeCompleted);
         }
         else
         {
+            _fade = null;
             Group.Alpha = target;
             if (!value)
             {

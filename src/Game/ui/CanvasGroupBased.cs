@@ -26,6 +26,9 @@ public class CanvasGroupBased : Component, IStartStep, IUpdateStep
     [NotCopied]
     Routine? _pendingRoutine;
 
+    [NotCopied]
+    Tween? _fade;
+
     public bool IsShown { get; protected set; }
 
     protected CanvasGroup Group => _canvasGroup ?? throw new InvalidOperationException($"'{Name}' has no canvas group.");
@@ -101,12 +104,16 @@ public class CanvasGroupBased : Component, IStartStep, IUpdateStep
     {
         IsShown = value;
         float target = value ? 1f : 0f;
+
+        // A fade still running would keep writing after this one ends and could leave a shown element invisible.
+        _fade?.Kill();
         if (duration > 0f)
         {
-            Group.TweenAlpha(target, duration);
+            _fade = Group.TweenAlpha(target, duration);
         }
         else
         {
+            _fade = null;
             Group.Alpha = target;
         }
 

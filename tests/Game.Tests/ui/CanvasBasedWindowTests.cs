@@ -124,6 +124,22 @@ public sealed class CanvasBasedWindowTests : UiGameTest
     }
 
     [Fact]
+    public void Quick_show_after_a_long_fade_out_ends_visible()
+    {
+        var window = Window(showDelay: 0f, fadeIn: 0.3f, fadeOut: 1f);
+        window.Enable(true, 0, 0);
+        window.Enable(false, -1, -1);
+        Test.Step();
+
+        window.Enable(true, -1, -1);
+        Test.StepSeconds(1.2f);
+
+        Assert.Equal(1f, Group(window).Alpha);
+        Assert.True(CanvasOf(window).Enabled);
+        Assert.True(Group(window).BlocksRaycasts);
+    }
+
+    [Fact]
     public void Window_switched_off_as_a_whole_changes_at_once_instead_of_failing()
     {
         var window = Window(showDelay: 0.5f, fadeIn: 0.3f, fadeOut: 0.3f);
