@@ -2,11 +2,12 @@ using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Routines;
+using Lanternbay.Platform.Tweens;
 using Lanternbay.TestKit;
 
 namespace Lanternbay.Benchmarks.Core;
 
-/// <summary>One frame of a scene with 10,000 components, each running a routine; the goal is no allocation per frame.</summary>
+/// <summary>One frame of a scene with 10,000 components, each running a routine and a tween; the goal is no allocation per frame.</summary>
 [MemoryDiagnoser]
 public class FrameStepBenchmark
 {
@@ -37,7 +38,11 @@ public class FrameStepBenchmark
         static readonly WaitSeconds s_pause = new(0.25f);
         float _phase;
 
-        public void Begin() => StartRoutine(Loop());
+        public void Begin()
+        {
+            StartRoutine(Loop());
+            Transform.TweenLocalScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        }
 
         public void OnUpdate() => _phase += Clock.Delta;
 

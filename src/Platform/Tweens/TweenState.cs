@@ -1,0 +1,8 @@
+namespace Lanternbay.Platform.Tweens;
+
+internal enum TweenState
+{
+    Running,
+    Completed,
+    Killed,
+}
