@@ -7,7 +7,11 @@ public sealed class MeshRenderer : Component
 {
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>Whether a soft round shadow lies on the floor under it (small props and characters only).</summary>
     public bool CastsShadow { get; set; } = true;
+
+    /// <summary>Whether it may join a merged batch once it stays still; off for parts that move now and then.</summary>
+    public bool Batchable { get; set; } = true;
 
     public Mesh? Mesh => Owner.GetComponent<MeshFilter>()?.Mesh;
 
@@ -24,5 +28,17 @@ public sealed class MeshRenderer : Component
 
             return mesh.Bounds.Transformed(Transform.LocalToWorld);
         }
+    }
+
+    /// <summary>What the draw planner remembers about this renderer between frames.</summary>
+    [field: NotCopied]
+    internal RenderTrack Track { get; } = new();
+
+    protected internal override void OnEnable() => RenderSet.For(World).Add(this);
+
+    protected internal override void OnDisable()
+    {
+        RenderSet.For(World).Remove(this);
+        Track.Leave();
     }
 }

@@ -1,0 +1,3 @@
+using Lanternbay.Desktop.App;
+
+return CompositionRoot.Run(args);

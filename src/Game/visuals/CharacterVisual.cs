@@ -1,0 +1,129 @@
+using System.Numerics;
+using Lanternbay.Platform.Animation;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.MathUtil;
+using Lanternbay.Platform.Rendering;
+
+namespace Lanternbay.Game.Visuals;
+
+/// <summary>
+/// A character's body, head and arms as child objects, posed every late step: each arm rises with its hand's
+/// reach weight (left for light items, right for heavy ones), and the walk bob and arm swing follow "Forward".
+/// </summary>
+public sealed class CharacterVisual : Component, ILateUpdateStep
+{
+    public const float RaisedArmPitch = -80f;
+    public const float SwingDegrees = 38f;
+    public const float BobHeight = 0.06f;
+
+    /// <summary>Stride angle gained per second at full walking speed (two bobs per stride).</summary>
+    public const float StrideRate = 12f;
+
+    static readonly int ForwardId = Animator.StringToHash("Forward");
+
+    public CharacterRole Role = CharacterRole.Guest;
+    public int Variant;
+
+    /// <summary>Raise of the left arm, 0 hanging to 1 holding a pile in front; set by the carrier.</summary>
+    public float LeftHandWeight;
+
+    /// <summary>Raise of the right arm, as <see cref="LeftHandWeight"/>.</summary>
+    public float RightHandWeight;
+
+    /// <summary>Walking speed from 0 (standing) to 1; read from the animator's "Forward" when there is one.</summary>
+    public float Forward;
+
+    public Animator? Animator;
+
+    SceneObject? _root;
+    SceneObject? _body;
+    SceneObject? _head;
+    SceneObject? _leftArm;
+    SceneObject? _rightArm;
+
+    [NotCopied]
+    float _stride;
+
+    [NotCopied]
+    float _time;
+
+    public Transform? Root => _root?.Transform;
+
+    public Transform? Body => _body?.Transform;
+
+    public Transform? Head => _head?.Transform;
+
+    public Transform? LeftArm => _leftArm?.Transform;
+
+    public Transform? RightArm => _rightArm?.Transform;
+
+    public CharacterLook Look => CharacterLook.For(Role, Variant);
+
+    /// <summary>The arm's pitch in degrees for a reach weight and the current swing; negative lifts it forwards.</summary>
+    public static float ArmPitch(float weight, float swing) => swing + ((RaisedArmPitch - swing) * Math.Clamp(weight, 0f, 1f));
+
+    protected override void OnCreate()
+    {
+        Animator ??= Owner.GetComponentInParent<Animator>();
+        if (_root is null)
+        {
+            Build();
+        }
+
+        OnLateUpdate();
+    }
+
+    void Build()
+    {
+        var look = Look;
+        _root = new SceneObject("Visual");
+        _root.Transform.SetParent(Transform, keepWorldPose: false);
+        _body = Part("Body", CharacterShapes.Body(look), Vector3.Zero, castsShadow: true);
+        _head = Part("Head", CharacterShapes.Head(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
+        _leftArm = Part("LeftArm", CharacterShapes.Arm(look), new Vector3(-CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+        _rightArm = Part("RightArm", CharacterShapes.Arm(look), new Vector3(CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+    }
+
+    SceneObject Part(string name, Mesh mesh, Vector3 at, bool castsShadow)
+    {
+        var part = new SceneObject(name);
+        part.Transform.LocalPosition = at;
+        part.Transform.SetParent(_root!.Transform, keepWorldPose: false);
+        part.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.CastsShadow = castsShadow;
+        // Characters stop and start all the time; merging them into the room's batch would only churn it.
+        renderer.Batchable = false;
+        return part;
+    }
+
+    public void OnLateUpdate()
+    {
+        if (_root is null || _body is null || _head is null || _leftArm is null || _rightArm is null)
+        {
+            return;
+        }
+
+        if (Animator is not null && !Animator.IsDestroyed)
+        {
+            Forward = Animator.GetFloat(ForwardId);
+        }
+
+        float dt = Owner.World?.Clock.Delta ?? 0f;
+        float speed = Math.Clamp(Forward, 0f, 1f);
+        _time += dt;
+        _stride = (_stride + (dt * StrideRate * speed)) % MathF.Tau;
+
+        float bob = MathF.Abs(MathF.Sin(_stride)) * BobHeight * speed;
+        float swing = MathF.Sin(_stride) * SwingDegrees * speed;
+        float breath = MathF.Sin(_time * 2.4f) * 0.012f * (1f - speed);
+
+        _root.Transform.LocalPosition = new Vector3(0, bob, 0);
+        _root.Transform.LocalRotation = Angles.FromEuler(5f * speed, 0f, 0f);
+        _body.Transform.LocalScale = new Vector3(1f, 1f + breath, 1f);
+        _head.Transform.LocalPosition = new Vector3(0, CharacterShapes.HeadHeight * (1f + breath), 0);
+        _head.Transform.LocalRotation = Angles.FromEuler(MathF.Sin(_stride * 2f) * 3f * speed, 0f, 0f);
+        _leftArm.Transform.LocalRotation = Angles.FromEuler(ArmPitch(LeftHandWeight, swing), 0f, 0f);
+        _rightArm.Transform.LocalRotation = Angles.FromEuler(ArmPitch(RightHandWeight, -swing), 0f, 0f);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Lanternbay.Platform.Camera;
+
+namespace Lanternbay.Platform.Rendering;
+
+/// <summary>
+/// Decides each frame what the host draws: renderers that moved, or changed mesh or tint, recently are drawn one by
+/// one; batchable ones that stayed still for <see cref="SettleFrames"/> frames join the merged batch of their patch of floor.
+/// Everything outside the view is dropped, and the soft floor shadows are gathered on the way.
+/// </summary>
+public sealed class RenderPlanner
+{
+    readonly Dictionary<(int X, int Z), StaticCell> _cells = new();
+    readonly List<StaticCell> _allCells = new();
+    readonly List<DynamicDraw> _dynamic = new();
+    readonly List<StaticCell> _visibleCells = new();
+    readonly List<BlobShadow> _shadows = new();
+
+    public RenderPlanner(float cellSize = 8f, int settleFrames = 30)
+    {
+        CellSize = cellSize;
+        SettleFrames = settleFrames;
+    }
+
+    public float CellSize { get; }
+
+    public int SettleFrames { get; }
+
+    public IReadOnlyList<DynamicDraw> Dynamic => _dynamic;
+
+    public IReadOnlyList<StaticCell> VisibleCells => _visibleCells;
+
+    public IReadOnlyList<BlobShadow> Shadows => _shadows;
+
+    /// <summary>Every cell ever made, so the host can free their batches.</summary>
+    public IReadOnlyList<StaticCell> AllCells => _allCells;
+
+    public void Plan(RenderSet set, in Frustum frustum, SceneLighting lighting, int frame)
+    {
+        _dynamic.Clear();
+        _visibleCells.Clear();
+        _shadows.Clear();
+        var renderers = set.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            PlanOne(renderers[i], frustum, lighting, frame);
+        }
+
+        foreach (var cell in _allCells)
+        {
+            if (cell.MemberCount > 0 && frustum.Intersects(cell.Bounds))
+            {
+                _visibleCells.Add(cell);
+            }
+        }
+    }
+
+    void PlanOne(MeshRenderer renderer, in Frustum frustum, SceneLighting lighting, int frame)
+    {
+        var track = renderer.Track;
+        var mesh = renderer.Mesh;
+        if (mesh is null)
+        {
+            track.Leave();
+            return;
+        }
+
+        var world = renderer.Transform.LocalToWorld;
+        var tint = renderer.Tint;
+        if (!track.Known || track.World != world || !ReferenceEquals(track.Mesh, mesh) || track.Tint != tint)
+        {
+            track.Cell?.Remove(track);
+            track.Cell = null;
+            track.World = world;
+            track.Mesh = mesh;
+            track.Tint = tint;
+            track.WorldBounds = mesh.Bounds.Transformed(world);
+            track.ChangedFrame = frame;
+            track.Known = true;
+        }
+
+        var bounds = track.WorldBounds;
+        bool visible = frustum.Intersects(bounds);
+        if (renderer.CastsShadow)
+        {
+            AddShadow(bounds, lighting, frustum);
+        }
+
+        if (track.Cell is not null)
+        {
+            return;
+        }
+
+        if (renderer.Batchable && frame - track.ChangedFrame >= SettleFrames && tint.A >= 1f)
+        {
+            CellFor(bounds.Center).Add(track);
+            return;
+        }
+
+        if (visible)
+        {
+            _dynamic.Add(new DynamicDraw(renderer, mesh, world, tint, bounds));
+        }
+    }
+
+    void AddShadow(Bounds bounds, SceneLighting lighting, in Frustum frustum)
+    {
+        var e = bounds.Extents;
+        if (e.X > lighting.MaxShadowExtent || e.Z > lighting.MaxShadowExtent)
+        {
+            return;
+        }
+
+        float height = bounds.Min.Y - lighting.GroundHeight;
+        if (height < -0.05f)
+        {
+            return;
+        }
+
+        float fade = Math.Clamp(1f - (height / 2.5f), 0f, 1f);
+        if (fade <= 0f)
+        {
+            return;
+        }
+
+        var center = new Vector3(bounds.Center.X, lighting.GroundHeight, bounds.Center.Z);
+        // A little wider than the footprint so it shows around characters seen from above, and wider still when high up.
+        float grow = 1.25f + (height * 0.15f);
+        var half = new Vector2((e.X * grow) + 0.12f, (e.Z * grow) + 0.12f);
+        if (!frustum.Intersects(new Bounds(center, new Vector3(half.X, 0.01f, half.Y))))
+        {
+            return;
+        }
+
+        _shadows.Add(new BlobShadow(center, half, lighting.ShadowOpacity * fade));
+    }
+
+    StaticCell CellFor(Vector3 point)
+    {
+        var key = ((int)MathF.Floor(point.X / CellSize), (int)MathF.Floor(point.Z / CellSize));
+        if (!_cells.TryGetValue(key, out var cell))
+        {
+            cell = new StaticCell(key.Item1, key.Item2);
+            _cells.Add(key, cell);
+            _allCells.Add(cell);
+        }
+
+        return cell;
+    }
+}

@@ -1,0 +1,54 @@
+using Lanternbay.Desktop.App;
+
+namespace Lanternbay.Desktop.Tests.App;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var options = LaunchOptions.Parse(
+            ["--frames", "120", "--seed=-4", "--profile", "saves", "--screenshot=out/shot.png", "--content", "data", "--benchmark"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(
+            new LaunchOptions { Frames = 120, Seed = -4, Profile = "saves", Screenshot = "out/shot.png", Content = "data", Benchmark = true },
+            options);
+    }
+
+    [Fact]
+    public void No_arguments_mean_a_window_that_runs_until_closed()
+    {
+        var options = LaunchOptions.Parse([], out _);
+
+        Assert.Equal(new LaunchOptions(), options);
+        Assert.Null(options!.Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -3", "--frames")]
+    [InlineData("--seed abc", "--seed")]
+    [InlineData("--profile", "--profile")]
+    [InlineData("--screenshot --headless", "--screenshot")]
+    [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--headless --screenshot a.png", "--headless")]
+    [InlineData("--headless --benchmark", "--headless")]
+    public void Mistakes_are_named(string line, string named)
+    {
+        var options = LaunchOptions.Parse(line.Split(' '), out var error);
+
+        Assert.Null(options);
+        Assert.Contains(named, error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_recognised(string arg)
+    {
+        Assert.True(LaunchOptions.Parse([arg], out _)!.Help);
+        Assert.Contains("--screenshot FILE", LaunchOptions.Usage);
+    }
+}

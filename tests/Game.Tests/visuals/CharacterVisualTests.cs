@@ -1,0 +1,149 @@
+using System.Numerics;
+using Lanternbay.Game.Visuals;
+using Lanternbay.Platform.Animation;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Rendering;
+using Lanternbay.TestKit;
+
+namespace Lanternbay.Game.Tests.Visuals;
+
+public sealed class CharacterVisualTests : GameTestBase
+{
+    readonly TestWorld _t = new();
+
+    CharacterVisual Character(CharacterRole role = CharacterRole.Worker)
+    {
+        var obj = _t.Create("character");
+        var visual = new CharacterVisual { Role = role };
+        obj.AddComponent(visual);
+        return visual;
+    }
+
+    /// <summary>Where the hand ends up relative to the bobbing, leaning root of the parts; the character faces +z.</summary>
+    static Vector3 HandOffset(CharacterVisual v, Transform arm) =>
+        v.Root!.InverseTransformPoint(arm.TransformPoint(new Vector3(0, -CharacterShapes.ArmLength, 0)));
+
+    [Fact]
+    public void It_builds_a_body_a_head_and_two_arms_that_draw()
+    {
+        var v = Character();
+
+        Assert.NotNull(v.Body);
+        Assert.NotNull(v.Head);
+        Assert.True(v.Head!.Position.Y > 1.2f);
+        Assert.True(v.LeftArm!.Position.X < 0f && v.RightArm!.Position.X > 0f);
+        var renderers = new List<MeshRenderer>();
+        v.Owner.GetComponentsInChildren(renderers);
+        Assert.Equal(4, renderers.Count);
+        Assert.Equal(1, renderers.Count(r => r.CastsShadow));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 0.25f)]
+    public void Each_arm_rises_with_its_own_reach_weight(float left, float right)
+    {
+        var v = Character();
+        v.LeftHandWeight = left;
+        v.RightHandWeight = right;
+
+        _t.Step();
+
+        foreach (var (arm, weight) in new[] { (v.LeftArm!, left), (v.RightArm!, right) })
+        {
+            var hand = HandOffset(v, arm);
+            float pitch = MathF.Atan2(hand.Z, CharacterShapes.ShoulderHeight - hand.Y) * 180f / MathF.PI;
+            Assert.Equal(-CharacterVisual.ArmPitch(weight, 0f), pitch, 1);
+        }
+
+        Assert.True(HandOffset(v, v.LeftArm!).Z > 0.4f == left >= 1f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 1f)]
+    public void The_walk_bob_and_arm_swing_follow_forward(float forward, float share)
+    {
+        var v = Character();
+        v.Forward = forward;
+        float highest = 0f;
+        float lowest = float.MaxValue;
+        float widestSwing = 0f;
+
+        for (int i = 0; i < 90; i++)
+        {
+            _t.Step();
+            highest = MathF.Max(highest, v.Root!.LocalPosition.Y);
+            lowest = MathF.Min(lowest, v.Root!.LocalPosition.Y);
+            widestSwing = MathF.Max(widestSwing, MathF.Abs(HandOffset(v, v.LeftArm!).Z));
+        }
+
+        Assert.Equal(CharacterVisual.BobHeight * share, highest, 2);
+        Assert.Equal(0f, lowest, 2);
+        float expectedSwing = CharacterShapes.ArmLength * MathF.Sin(CharacterVisual.SwingDegrees * share * MathF.PI / 180f);
+        Assert.Equal(expectedSwing, widestSwing, 1);
+    }
+
+    [Fact]
+    public void A_raised_arm_does_not_swing_while_walking()
+    {
+        var v = Character();
+        v.Forward = 1f;
+        v.RightHandWeight = 1f;
+        var seen = new List<float>();
+
+        for (int i = 0; i < 40; i++)
+        {
+            _t.Step();
+            seen.Add(HandOffset(v, v.RightArm!).Z);
+        }
+
+        Assert.InRange(seen.Max() - seen.Min(), 0f, 0.02f);
+    }
+
+    [Fact]
+    public void Forward_is_read_from_the_animator_when_there_is_one()
+    {
+        var obj = _t.Create("guest");
+        var animator = obj.AddComponent<Animator>();
+        var v = new CharacterVisual { Role = CharacterRole.Guest, Variant = 3 };
+        obj.AddComponent(v);
+
+        animator.SetFloat("Forward", 0.75f);
+        _t.Step();
+
+        Assert.Equal(0.75f, v.Forward);
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_character_keeps_one_set_of_parts()
+    {
+        var v = Character(CharacterRole.Receptionist);
+
+        var copy = _t.World.Instantiate(v.Owner);
+        _t.Step();
+
+        Assert.Equal(1, copy.Transform.ChildCount);
+        var copied = copy.GetComponent<CharacterVisual>()!;
+        Assert.NotSame(v.Body, copied.Body);
+        Assert.True(copied.Body!.IsChildOf(copy.Transform));
+    }
+
+    [Theory]
+    [InlineData(CharacterRole.Worker, 0)]
+    [InlineData(CharacterRole.Receptionist, 0)]
+    [InlineData(CharacterRole.Guest, 0)]
+    [InlineData(CharacterRole.Guest, 1)]
+    public void Roles_and_guest_variants_dress_differently(CharacterRole role, int variant)
+    {
+        var look = CharacterLook.For(role, variant);
+        var others = new[] { CharacterLook.Worker, CharacterLook.Receptionist, CharacterLook.Guest(0), CharacterLook.Guest(1) };
+
+        Assert.Single(others, o => o.Shirt == look.Shirt && o.Name == look.Name);
+        Assert.Equal(look, CharacterLook.For(role, variant));
+    }
+}
