@@ -1,6 +1,6 @@
-using System.Numerics;
 using Game.Scripts.Gameplay;
 using Lanternbay.Game.Core;
+using Lanternbay.Game.Flow;
 using Lanternbay.Platform.Content;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
@@ -13,21 +13,7 @@ public sealed class ItemContentTests : GameTestBase
     static readonly string[] Files =
         ["linen", "case", "water", "coffee", "tea", "food", "jug", "plate", "spray", "towel", "garbage", "suitcase", "money"];
 
-    readonly ContentLibrary _content;
-
-    public ItemContentTests()
-    {
-        _content = new ContentLibrary(
-            Path.Combine(AppContext.BaseDirectory, ContentFolder.DefaultName),
-            new ContentTypes(typeof(PortableObject).Assembly));
-
-        // The drawing host brings the real item shapes; boxes of distinct heights stand in for them here.
-        var meshes = _content.Resolvers.Named<Mesh>(ContentResolvers.MeshKind);
-        for (int i = 0; i < Files.Length; i++)
-        {
-            meshes.Add("item/" + Files[i], TestMeshes.Box(new Vector3(0.4f, 0.1f + (0.02f * i), 0.3f), "item/" + Files[i]));
-        }
-    }
+    readonly ContentLibrary _content = GameContent.Open(Path.Combine(AppContext.BaseDirectory, ContentFolder.DefaultName));
 
     PortableObjectData[] LoadDefinitions()
     {
@@ -78,7 +64,10 @@ public sealed class ItemContentTests : GameTestBase
 
         Assert.Equal("Towel_0", towel.Name);
         Assert.Same(datas.Single(d => d.Type == PortableObjectType.Towel).Mesh, towel.GetComponent<MeshFilter>()?.Mesh);
-        Assert.Equal(0.1f + (0.02f * 9), towel.MeshBounds.Size.Y, 5);
+        var shape = towel.GetComponent<MeshFilter>()?.Mesh;
+        Assert.NotNull(shape);
+        Assert.True(towel.MeshBounds.Size.Y > 0f);
+        Assert.Equal(shape.Bounds.Size.Y, towel.MeshBounds.Size.Y, 5);
         Assert.Equal(2.5f, towel.FlySpeed);
     }
 
