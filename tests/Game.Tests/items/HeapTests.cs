@@ -5,9 +5,13 @@ namespace Lanternbay.Game.Tests.Items;
 
 public sealed class HeapTests : GameTestBase
 {
-    readonly ItemScene _scene = new();
+    readonly ItemScene _scene;
 
-    public HeapTests() => _scene.Step();
+    public HeapTests()
+    {
+        _scene = new ItemScene();
+        _scene.Step();
+    }
 
     [Fact]
     public void An_item_in_flight_counts_towards_the_goal_but_cannot_be_taken()

@@ -9,7 +9,8 @@ namespace Lanternbay.Game.Tests.Items;
 
 /// <summary>
 /// A headless world with an item pool whose kinds are boxes of known sizes. Frame time and fly speed default to
-/// values that make flight progress exact in binary: a quarter of the way per frame.
+/// values that make flight progress exact in binary: a quarter of the way per frame. Build it in a test's
+/// constructor body, not in a field initialiser, which would run before the base class resets the services.
 /// </summary>
 internal sealed class ItemScene
 {

@@ -5,9 +5,13 @@ namespace Lanternbay.Game.Tests.Items;
 
 public sealed class PortableObjectFlightTests : GameTestBase
 {
-    readonly ItemScene _scene = new();
+    readonly ItemScene _scene;
 
-    public PortableObjectFlightTests() => _scene.Step();
+    public PortableObjectFlightTests()
+    {
+        _scene = new ItemScene();
+        _scene.Step();
+    }
 
     PortableObject ItemAt(Vector3 position)
     {

@@ -6,9 +6,13 @@ namespace Lanternbay.Game.Tests.Items;
 
 public sealed class PortableObjectPoolTests : GameTestBase
 {
-    readonly ItemScene _scene = new();
+    readonly ItemScene _scene;
 
-    public PortableObjectPoolTests() => _scene.Step();
+    public PortableObjectPoolTests()
+    {
+        _scene = new ItemScene();
+        _scene.Step();
+    }
 
     [Fact]
     public void New_items_are_named_by_kind_and_creation_count()
