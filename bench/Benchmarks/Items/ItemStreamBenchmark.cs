@@ -108,7 +108,7 @@ public class ItemStreamBenchmark
 
         void Forward()
         {
-            if (_from is not null && _to is not null && _from.GetPortableObject(out var item) && item is not null)
+            if (_from is not null && _to is not null && _from.GetPortableObject(out var item))
             {
                 item.FlyTo(_to);
             }

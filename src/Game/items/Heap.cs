@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Lanternbay.Platform.Core;
 
@@ -65,7 +66,7 @@ public class Heap : Component
         Place(portableObject);
     }
 
-    public bool ShowLastPortableObject(out PortableObject? portableObject)
+    public bool ShowLastPortableObject([NotNullWhen(true)] out PortableObject? portableObject)
     {
         if (_realCount == 0)
         {
@@ -92,7 +93,7 @@ public class Heap : Component
     }
 
     /// <summary>Takes the top item.</summary>
-    public bool GetPortableObject(out PortableObject? portableObject)
+    public bool GetPortableObject([NotNullWhen(true)] out PortableObject? portableObject)
     {
         if (_realCount == 0)
         {
@@ -108,7 +109,7 @@ public class Heap : Component
     }
 
     /// <summary>Takes the lowest item of <paramref name="type"/>; the items above it close the gap.</summary>
-    public bool GetPortableObject(PortableObjectType type, out PortableObject? portableObject)
+    public bool GetPortableObject(PortableObjectType type, [NotNullWhen(true)] out PortableObject? portableObject)
     {
         for (int i = 0; i < _portableObjects.Count && _realCount > 0; i++)
         {
@@ -124,7 +125,7 @@ public class Heap : Component
     }
 
     /// <summary>Takes the lowest item whose kind is one of <paramref name="types"/>.</summary>
-    public bool GetPortableObject(PortableObjectType[] types, out PortableObject? portableObject)
+    public bool GetPortableObject(PortableObjectType[] types, [NotNullWhen(true)] out PortableObject? portableObject)
     {
         ArgumentNullException.ThrowIfNull(types);
         for (int i = 0; i < _portableObjects.Count && _realCount > 0; i++)
