@@ -1,0 +1,71 @@
+using System.Numerics;
+using Lanternbay.Platform.Navigation;
+using Lanternbay.Platform.Physics;
+using Lanternbay.TestKit;
+
+namespace Lanternbay.Benchmarks.Navigation;
+
+/// <summary>
+/// A hotel-sized level, 48 by 32 units: a corridor along the middle with eight rooms on each side, each room
+/// behind a door, with a bed and a wardrobe in it.
+/// </summary>
+internal static class HotelMap
+{
+    public const float HalfWidth = 24f;
+    public const float HalfDepth = 16f;
+    public const int RoomsPerSide = 8;
+    public const float RoomWidth = 2f * HalfWidth / RoomsPerSide;
+    const float CorridorHalf = 2f;
+
+    /// <summary>Walkable places guests walk between: the middle of each room and points along the corridor.</summary>
+    public static List<Vector3> Places()
+    {
+        var places = new List<Vector3>();
+        for (int i = 0; i < RoomsPerSide; i++)
+        {
+            float x = RoomX(i);
+            places.Add(new Vector3(x - 1.5f, 0f, 6f));
+            places.Add(new Vector3(x - 1.5f, 0f, -6f));
+            places.Add(new Vector3(x, 0f, 0f));
+        }
+
+        return places;
+    }
+
+    static float RoomX(int i) => -HalfWidth + ((i + 0.5f) * RoomWidth);
+
+    /// <summary>Builds the level as scene objects: floor, walls, furniture and door passages.</summary>
+    public static void Build(TestWorld t)
+    {
+        var floor = t.Create("floor");
+        floor.AddComponent(new NavFloor { Size = new Vector2(2f * HalfWidth, 2f * HalfDepth) });
+        foreach (var side in new[] { 1f, -1f })
+        {
+            float wallZ = side * CorridorHalf;
+            Box(t, new Vector3(0f, 1.25f, wallZ), new Vector3(2f * HalfWidth, 2.5f, 0.2f));
+            for (int i = 0; i < RoomsPerSide; i++)
+            {
+                float x = RoomX(i);
+                var door = t.Create("door");
+                door.Transform.Position = new Vector3(x, 0f, wallZ);
+                door.AddComponent(new NavPassage { Size = new Vector2(1.2f, 0.2f) });
+                float roomMid = side * (CorridorHalf + HalfDepth) * 0.5f;
+                Box(t, new Vector3(x + 1.2f, 0.3f, roomMid + (side * 2f)), new Vector3(1.8f, 0.6f, 2.4f));
+                Box(t, new Vector3(x - 2.4f, 1f, side * (HalfDepth - 0.5f)), new Vector3(1f, 2f, 0.6f));
+                if (i > 0)
+                {
+                    float wallX = -HalfWidth + (i * RoomWidth);
+                    float depth = HalfDepth - CorridorHalf;
+                    Box(t, new Vector3(wallX, 1.25f, side * (CorridorHalf + (depth * 0.5f))), new Vector3(0.2f, 2.5f, depth));
+                }
+            }
+        }
+    }
+
+    static void Box(TestWorld t, Vector3 center, Vector3 size)
+    {
+        var obj = t.Create("wall");
+        obj.Transform.Position = center;
+        obj.AddComponent(new BoxCollider { Size = size });
+    }
+}

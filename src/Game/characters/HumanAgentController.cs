@@ -1,0 +1,122 @@
+using System.Numerics;
+using Lanternbay.Platform.Animation;
+using Lanternbay.Platform.Camera;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.MathUtil;
+using Lanternbay.Platform.Physics;
+using Lanternbay.Platform.Services;
+
+namespace Tallowfen.Lanternbay.Characters;
+
+/// <summary>
+/// The player's mover: walks camera-relative at a fixed speed under the stick, turns smoothly towards where it
+/// walks, falls under simple gravity, and blends the walk animation with the stick's deflection.
+/// </summary>
+public sealed class HumanAgentController : AgentController, IUpdateStep
+{
+    CharacterCapsule? _controller;
+    PlayerConfiguration? _configuration;
+    readonly float _turnSmoothTime = 0.1f;
+    readonly float _gravity = -9.81f;
+
+    [NotCopied]
+    float _speed;
+
+    [NotCopied]
+    float _turnSmoothVelocity;
+
+    [NotCopied]
+    Vector3 _direction;
+
+    [NotCopied]
+    float _directionMagnitude;
+
+    [NotCopied]
+    Vector3 _velocity;
+
+    [NotCopied]
+    Transform? _cameraTransform;
+
+    [NotCopied]
+    Transform? _cachedTransform;
+
+    readonly int _animIDForward = Animator.StringToHash("Forward");
+
+    bool _locked;
+
+    /// <summary>While set the character neither walks, turns nor falls; the stick is still recorded.</summary>
+    public bool Locked
+    {
+        get => _locked;
+        set => _locked = value;
+    }
+
+    public override void SetMove(Vector3 direction)
+    {
+        _direction = direction;
+        _directionMagnitude = direction.Length();
+    }
+
+    protected override void OnCreate()
+    {
+        _cachedTransform = Transform;
+        _cameraTransform = Camera.FindMain(World)?.Transform;
+        if (_configuration is null)
+        {
+            World.Log.Warning($"'{Name}' has no player configuration; walking at the default speed.");
+            _configuration = new PlayerConfiguration();
+        }
+
+        _speed = _configuration.MovementSpeed;
+        if (_controller is null)
+        {
+            _controller = GetComponent<CharacterCapsule>() ?? (CharacterCapsule)Owner.AddComponent(new CharacterCapsule());
+        }
+    }
+
+    public void OnUpdate()
+    {
+        var controller = _controller;
+        var self = _cachedTransform;
+        if (controller is null || self is null)
+        {
+            return;
+        }
+
+        float dt = Clock.Delta;
+        float heading = (MathF.Atan2(_direction.X, _direction.Z) * 57.29578f) + CameraYaw();
+        if (!_locked)
+        {
+            float vy = Math.Clamp(_velocity.Y + (_gravity * dt), -5f, 0f);
+            if (controller.IsGrounded && vy < -2f)
+            {
+                vy = -2f;
+            }
+
+            _velocity.Y = vy;
+            float radians = heading * Angles.Deg2Rad;
+            var walk = new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)) * (_directionMagnitude * _speed * dt);
+            controller.Move(walk);
+            controller.Move(_velocity * dt);
+        }
+
+        if (!_locked && _directionMagnitude >= 0.1f)
+        {
+            float yaw = TurnSmoothing.SmoothDampAngle(self.EulerAngles.Y, heading, ref _turnSmoothVelocity, _turnSmoothTime, dt);
+            self.Rotation = Angles.FromEuler(0f, yaw, 0f);
+        }
+
+        _animator?.SetFloat(_animIDForward, _locked ? 0f : _directionMagnitude);
+    }
+
+    /// <summary>The main camera's yaw; looked up again while there is none, as a level may bring its camera later.</summary>
+    float CameraYaw()
+    {
+        if (_cameraTransform is null || _cameraTransform.Object.IsDestroyed)
+        {
+            _cameraTransform = Camera.FindMain(World)?.Transform;
+        }
+
+        return _cameraTransform?.EulerAngles.Y ?? 0f;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tallowfen.Lanternbay.Characters;
+
+/// <summary>Tuning of the player's character, authored as an asset.</summary>
+public sealed class PlayerConfiguration
+{
+    /// <summary>World units per second at full stick.</summary>
+    public float MovementSpeed { get; set; } = 5f;
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.MathUtil;
+
+namespace Lanternbay.Platform.Navigation;
+
+/// <summary>
+/// Walks its object along a planned path at up to <see cref="Speed"/>, speeding up and braking at
+/// <see cref="Acceleration"/> and turning to face where it goes. A destination is planned at once, so
+/// <see cref="RemainingDistance"/> is valid in the same frame. Writing the object's position teleports it;
+/// the path is planned again from there.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    const float TeleportDistance = 1e-3f;
+
+    [NotCopied]
+    readonly List<Vector3> _corners = new();
+
+    [NotCopied]
+    readonly List<float> _toEnd = new();
+
+    float _stoppingDistance = 0.1f;
+
+    [NotCopied]
+    NavigationWorld? _navigation;
+
+    [NotCopied]
+    int _next;
+
+    [NotCopied]
+    float _speed;
+
+    [NotCopied]
+    Vector3 _lastPosition;
+
+    [NotCopied]
+    bool _isStopped;
+
+    [NotCopied]
+    bool _hasAsked;
+
+    /// <summary>Top speed in world units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Units per second squared, for speeding up and braking.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>Degrees per second; the agent turns only while it moves.</summary>
+    public float AngularSpeed { get; set; } = 360f;
+
+    /// <summary>Distance kept from other agents.</summary>
+    public float Radius { get; set; } = 0.3f;
+
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>The agent brakes once its remaining distance is within this; must be above 0.</summary>
+    public float StoppingDistance
+    {
+        get => _stoppingDistance;
+        set
+        {
+            Check(value);
+            _stoppingDistance = value;
+        }
+    }
+
+    /// <summary>While set the agent stands still and keeps its path.</summary>
+    public bool IsStopped
+    {
+        get => _isStopped;
+        set
+        {
+            _isStopped = value;
+            if (value)
+            {
+                _speed = 0f;
+                Velocity = Vector3.Zero;
+            }
+        }
+    }
+
+    /// <summary>The point last asked for.</summary>
+    public Vector3 Destination { get; private set; }
+
+    public bool HasPath => _corners.Count > 0;
+
+    public NavPathStatus PathStatus { get; private set; }
+
+    /// <summary>World units per second, along the ground.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>The path's corners, the start first and the end last.</summary>
+    public IReadOnlyList<Vector3> Corners => _corners;
+
+    /// <summary>The corner the agent is heading for; its own position when it has none.</summary>
+    public Vector3 SteeringTarget => _next < _corners.Count ? _corners[_next] : Transform.Position;
+
+    /// <summary>
+    /// Distance left along the path to its end: 0 without a destination, infinite when the last destination
+    /// could not be planned at all (there is no ground).
+    /// </summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasPath)
+            {
+                return PathStatus == NavPathStatus.Invalid && _hasAsked ? float.PositiveInfinity : 0f;
+            }
+
+            return RemainingFrom(Transform.Position);
+        }
+    }
+
+    internal bool IsMoving => _speed > 0.01f;
+
+    /// <summary>Plans a path to the walkable point nearest to <paramref name="target"/>; false when there is no ground at all.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        _navigation ??= NavigationWorld.For(World);
+        Destination = target;
+        _hasAsked = true;
+        Replan(Transform.Position);
+        return HasPath;
+    }
+
+    /// <summary>Forgets the path; the agent stops where it is.</summary>
+    public void ResetPath()
+    {
+        _corners.Clear();
+        _toEnd.Clear();
+        _hasAsked = false;
+        PathStatus = NavPathStatus.Invalid;
+        _speed = 0f;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Moves the agent to <paramref name="position"/> and plans its path again from there.</summary>
+    public void Warp(Vector3 position)
+    {
+        Transform.Position = position;
+        _lastPosition = position;
+        _speed = 0f;
+        Velocity = Vector3.Zero;
+        if (HasPath)
+        {
+            Replan(position);
+        }
+    }
+
+    protected internal override void OnCreate()
+    {
+        Check(_stoppingDistance);
+        _navigation = NavigationWorld.For(World);
+    }
+
+    protected internal override void OnEnable()
+    {
+        _lastPosition = Transform.Position;
+        _navigation?.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _navigation?.Remove(this);
+        _speed = 0f;
+        Velocity = Vector3.Zero;
+    }
+
+    internal void Replan()
+    {
+        if (_hasAsked)
+        {
+            Replan(Transform.Position);
+        }
+    }
+
+    void Replan(Vector3 from)
+    {
+        PathStatus = _navigation!.Plan(from, Destination, _corners);
+        _toEnd.Clear();
+        for (int i = 0; i < _corners.Count; i++)
+        {
+            _toEnd.Add(0f);
+        }
+
+        for (int i = _corners.Count - 2; i >= 0; i--)
+        {
+            _toEnd[i] = _toEnd[i + 1] + Flat(_corners[i + 1] - _corners[i]).Length();
+        }
+
+        _next = _corners.Count > 1 ? 1 : _corners.Count;
+        _lastPosition = from;
+    }
+
+    internal float RemainingFrom(Vector3 position) =>
+        _next >= _corners.Count ? 0f : Flat(_corners[_next] - position).Length() + _toEnd[_next];
+
+    /// <summary>One navigation step: follow the path, brake near its end, turn towards the motion.</summary>
+    internal void Advance(float dt, NavGrid? grid)
+    {
+        var position = Transform.Position;
+        if (HasPath && Flat(position - _lastPosition).LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            Replan(position);
+        }
+
+        if (_isStopped || !HasPath || dt <= 0f)
+        {
+            _speed = 0f;
+            Velocity = Vector3.Zero;
+            _lastPosition = position;
+            return;
+        }
+
+        float remaining = RemainingFrom(position);
+        float wanted = remaining > _stoppingDistance ? MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * remaining)) : 0f;
+        _speed = MoveTowards(_speed, wanted, Acceleration * dt);
+        var start = position;
+        float travel = _speed * dt;
+        while (travel > 0f && _next < _corners.Count)
+        {
+            var to = Flat(_corners[_next] - position);
+            float d = to.Length();
+            if (d <= travel)
+            {
+                position = new Vector3(_corners[_next].X, position.Y, _corners[_next].Z);
+                travel -= d;
+                _next++;
+            }
+            else
+            {
+                position += to / d * travel;
+                travel = 0f;
+            }
+        }
+
+        bool blocked = false;
+        if (grid is not null)
+        {
+            position = KeepOnGround(grid, start, position, out blocked);
+            position.Y = grid.Height;
+        }
+
+        Velocity = Flat(position - start) / dt;
+        if (UpdateRotation && Velocity.LengthSquared() > 1e-4f)
+        {
+            float yaw = Transform.EulerAngles.Y;
+            float turned = MoveTowardsAngle(yaw, Angles.YawOf(Velocity), AngularSpeed * dt);
+            Transform.Rotation = Angles.FromEuler(0f, turned, 0f);
+        }
+
+        if (position != start)
+        {
+            Transform.Position = position;
+        }
+
+        _lastPosition = position;
+        if (blocked)
+        {
+            Replan(position);
+        }
+    }
+
+    /// <summary>Applies a push from a neighbour, kept on walkable ground.</summary>
+    internal void Push(Vector3 position, NavGrid? grid)
+    {
+        var start = Transform.Position;
+        if (grid is not null)
+        {
+            position = KeepOnGround(grid, start, position, out _);
+        }
+
+        Transform.Position = position;
+        _lastPosition = position;
+    }
+
+    /// <summary>A step that would leave walkable ground slides along its edge instead; an agent off the ground may walk back onto it.</summary>
+    static Vector3 KeepOnGround(NavGrid grid, Vector3 start, Vector3 end, out bool blocked)
+    {
+        blocked = false;
+        if (!grid.IsWalkable(start) || grid.IsWalkable(end))
+        {
+            return end;
+        }
+
+        var alongX = new Vector3(end.X, end.Y, start.Z);
+        if (grid.IsWalkable(alongX))
+        {
+            return alongX;
+        }
+
+        var alongZ = new Vector3(start.X, end.Y, end.Z);
+        if (grid.IsWalkable(alongZ))
+        {
+            return alongZ;
+        }
+
+        blocked = true;
+        return start;
+    }
+
+    static void Check(float stoppingDistance)
+    {
+        if (!(stoppingDistance > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(StoppingDistance), stoppingDistance, "A stopping distance must be above 0, or the agent never arrives.");
+        }
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+
+    static float MoveTowardsAngle(float current, float target, float maxDelta)
+    {
+        float delta = Angles.DeltaAngle(current, target);
+        return MathF.Abs(delta) <= maxDelta ? target : current + (MathF.Sign(delta) * maxDelta);
+    }
+}

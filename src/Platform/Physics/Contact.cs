@@ -1,0 +1,33 @@
+namespace Lanternbay.Platform.Physics;
+
+/// <summary>Two colliders touching, at least one of them a trigger; pooled by the physics world.</summary>
+internal sealed class Contact
+{
+    public Collider A { get; private set; } = null!;
+
+    public Collider B { get; private set; } = null!;
+
+    public long Key { get; private set; }
+
+    /// <summary>Still listed in the physics world.</summary>
+    public bool Live { get; set; }
+
+    /// <summary>Both sides have been told of the enter; only then is a leave sent.</summary>
+    public bool EnterSent { get; set; }
+
+    public void Set(Collider a, Collider b, long key)
+    {
+        A = a;
+        B = b;
+        Key = key;
+        Live = true;
+        EnterSent = false;
+    }
+
+    public static long KeyOf(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.Id, b.Id);
+        int hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+}

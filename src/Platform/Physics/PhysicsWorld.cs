@@ -1,0 +1,327 @@
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Rendering;
+
+namespace Lanternbay.Platform.Physics;
+
+/// <summary>
+/// Finds which colliders touch at every fixed step and reports the changes: an enter when a pair starts to
+/// touch, a leave when it stops. A collider that is switched off, or whose object is, leaves at the next
+/// step; a destroyed one leaves at once, while its object and layer can still be read; one switched on
+/// again while inside enters again. Only pairs with a trigger in them are reported.
+/// </summary>
+public sealed class PhysicsWorld : IFrameSystem
+{
+    readonly World _world;
+    readonly List<Collider> _colliders = new();
+    readonly List<Contact> _contacts = new();
+    readonly HashSet<long> _contactKeys = new();
+    readonly HashSet<long> _found = new();
+    readonly List<Contact> _foundPairs = new();
+    readonly List<(Contact Contact, bool Enter)> _reports = new();
+    readonly Stack<Contact> _pool = new();
+    readonly List<Contact> _retired = new();
+    readonly Stack<List<Contact>> _scratch = new();
+
+    PhysicsWorld(World world)
+    {
+        _world = world;
+    }
+
+    /// <summary>Height of the floor plane that character capsules stand on; null for none.</summary>
+    public float? GroundHeight { get; set; } = 0f;
+
+    /// <summary>Bumped whenever a solid box that blocks navigation appears, disappears or changes kind.</summary>
+    public int ObstacleVersion { get; private set; }
+
+    public int ColliderCount => _colliders.Count;
+
+    public int ContactCount => _contacts.Count;
+
+    /// <summary>Adds physics to the world (once): a service for colliders and a system for the fixed step.</summary>
+    public static PhysicsWorld Install(World world)
+    {
+        var existing = world.GetService<PhysicsWorld>();
+        if (existing is not null)
+        {
+            return existing;
+        }
+
+        var physics = new PhysicsWorld(world);
+        world.SetService(physics);
+        world.AddSystem(FramePhase.Physics, physics);
+        return physics;
+    }
+
+    public static PhysicsWorld For(World world) => world.GetService<PhysicsWorld>() ?? Install(world);
+
+    void IFrameSystem.Run(World world) => Step();
+
+    /// <summary>The colliders touching <paramref name="collider"/> as of the last step, in contact order.</summary>
+    public void GetContacts(Collider collider, List<Collider> results)
+    {
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var k = _contacts[i];
+            if (k.A == collider)
+            {
+                results.Add(k.B);
+            }
+            else if (k.B == collider)
+            {
+                results.Add(k.A);
+            }
+        }
+    }
+
+    /// <summary>Runs one step: detects contacts and sends the enter and leave reports.</summary>
+    public void Step()
+    {
+        for (int i = 0; i < _retired.Count; i++)
+        {
+            _pool.Push(_retired[i]);
+        }
+
+        _retired.Clear();
+        Detect();
+        Diff();
+        Dispatch();
+    }
+
+    internal void Add(Collider collider)
+    {
+        _colliders.Add(collider);
+        ObstaclesMayHaveChanged(collider);
+    }
+
+    internal void ObstaclesMayHaveChanged(Collider collider)
+    {
+        if (collider is BoxCollider { IsTrigger: false, BlocksNavigation: true })
+        {
+            ObstacleVersion++;
+        }
+    }
+
+    internal void KindChanged() => ObstacleVersion++;
+
+    /// <summary>A destroyed collider leaves every contact now, before it is freed.</summary>
+    internal void Remove(Collider collider)
+    {
+        var leaving = _scratch.Count > 0 ? _scratch.Pop() : new List<Contact>();
+        for (int i = _contacts.Count - 1; i >= 0; i--)
+        {
+            var k = _contacts[i];
+            if (k.A == collider || k.B == collider)
+            {
+                _contacts.RemoveAt(i);
+                _contactKeys.Remove(k.Key);
+                k.Live = false;
+                _retired.Add(k);
+                if (k.EnterSent)
+                {
+                    leaving.Add(k);
+                }
+            }
+        }
+
+        _colliders.Remove(collider);
+        ObstaclesMayHaveChanged(collider);
+        for (int i = leaving.Count - 1; i >= 0; i--)
+        {
+            Report(leaving[i], enter: false);
+        }
+
+        leaving.Clear();
+        _scratch.Push(leaving);
+    }
+
+    /// <summary>Solid colliders whose boxes meet <paramref name="area"/>, leaving out those under <paramref name="self"/>.</summary>
+    internal void CollectSolids(Bounds area, Transform self, List<Collider> results)
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger || !c.IsActiveAndEnabled || c.Transform.IsChildOf(self))
+            {
+                continue;
+            }
+
+            c.Refresh();
+            if (BoundsMeet(c.WorldBounds, area))
+            {
+                results.Add(c);
+            }
+        }
+    }
+
+    void Detect()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsActiveAndEnabled)
+            {
+                c.Refresh();
+            }
+        }
+
+        // Insertion sort: the order barely changes between steps, so this is close to linear.
+        for (int i = 1; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            float key = c.WorldBounds.Min.X;
+            int j = i - 1;
+            while (j >= 0 && _colliders[j].WorldBounds.Min.X > key)
+            {
+                _colliders[j + 1] = _colliders[j];
+                j--;
+            }
+
+            _colliders[j + 1] = c;
+        }
+
+        _found.Clear();
+        _foundPairs.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            if (!a.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var boundsA = a.WorldBounds;
+            for (int j = i + 1; j < _colliders.Count; j++)
+            {
+                var b = _colliders[j];
+                if (b.WorldBounds.Min.X > boundsA.Max.X)
+                {
+                    break;
+                }
+
+                if (!(a.IsTrigger || b.IsTrigger) || a.Owner == b.Owner || !b.IsActiveAndEnabled || !BoundsMeet(boundsA, b.WorldBounds))
+                {
+                    continue;
+                }
+
+                var shapeA = a.Shape;
+                var shapeB = b.Shape;
+                if (!ShapeMath.Overlaps(shapeA, shapeB))
+                {
+                    continue;
+                }
+
+                long key = Contact.KeyOf(a, b);
+                if (_found.Add(key))
+                {
+                    var pair = Rent();
+                    pair.Set(a, b, key);
+                    _foundPairs.Add(pair);
+                }
+            }
+        }
+    }
+
+    void Diff()
+    {
+        _reports.Clear();
+        int kept = 0;
+        for (int i = 0; i < _contacts.Count; i++)
+        {
+            var k = _contacts[i];
+            if (_found.Contains(k.Key))
+            {
+                _contacts[kept++] = k;
+                continue;
+            }
+
+            _contactKeys.Remove(k.Key);
+            k.Live = false;
+            _retired.Add(k);
+            _reports.Add((k, false));
+        }
+
+        _contacts.RemoveRange(kept, _contacts.Count - kept);
+        for (int i = 0; i < _foundPairs.Count; i++)
+        {
+            var pair = _foundPairs[i];
+            if (_contactKeys.Add(pair.Key))
+            {
+                _contacts.Add(pair);
+                _reports.Add((pair, true));
+            }
+            else
+            {
+                _retired.Add(pair);
+            }
+        }
+
+        _foundPairs.Clear();
+    }
+
+    void Dispatch()
+    {
+        // Reports made here may destroy colliders; a pair that died before its enter went out stays silent.
+        for (int i = 0; i < _reports.Count; i++)
+        {
+            var (contact, enter) = _reports[i];
+            if (enter && !contact.Live)
+            {
+                continue;
+            }
+
+            Report(contact, enter);
+        }
+
+        _reports.Clear();
+    }
+
+    void Report(Contact contact, bool enter)
+    {
+        if (enter)
+        {
+            contact.EnterSent = true;
+        }
+
+        Deliver(contact.A, contact.B, enter);
+        if (!enter || contact.Live)
+        {
+            Deliver(contact.B, contact.A, enter);
+        }
+    }
+
+    void Deliver(Collider self, Collider other, bool enter)
+    {
+        var components = self.Owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not ITriggerListener listener || !c.Created || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    listener.OnTriggerEnter(other);
+                }
+                else
+                {
+                    listener.OnTriggerExit(other);
+                }
+            }
+            catch (Exception e)
+            {
+                _world.Report(e, c);
+            }
+        }
+    }
+
+    Contact Rent() => _pool.Count > 0 ? _pool.Pop() : new Contact();
+
+    static bool BoundsMeet(Bounds a, Bounds b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
+        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+}
