@@ -71,7 +71,7 @@ public sealed class TrashCan : BaseObject
 
         // One action per item listed at the start, each on the item on top at that moment. The route follows
         // the item actually taken, so a guest's case is never destroyed because a bag lay above it.
-        int actions = hands.GetAllPortableObjects().Count;
+        int actions = hands.CarriedCount;
         for (int i = 0; i < actions; i++)
         {
             if (CurrentHands() is not { } current || !current.GetPortableObject(out var item))

@@ -34,6 +34,9 @@ public sealed class PortableObjectCarrier : Component
 
     public Heap RightHandHeap => _rightHandHeap ?? throw MissingReference.For(this, nameof(_rightHandHeap));
 
+    /// <summary>The items resting in both hands; those still flying to a hand do not count.</summary>
+    public int CarriedCount => LeftHandHeap.RealCount + RightHandHeap.RealCount;
+
     protected override void OnCreate()
     {
         // Built once, so that raising or lowering an arm allocates no accessors.

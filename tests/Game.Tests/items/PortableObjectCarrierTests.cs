@@ -155,6 +155,7 @@ public sealed class PortableObjectCarrierTests : GameTestBase
 
         var all = _rig.Carrier.GetAllPortableObjects();
         Assert.Equal([l1, l2, h1], all);
+        Assert.Equal(3, _rig.Carrier.CarriedCount);
 
         all.Clear();
         Assert.Equal(2, _rig.Left.RealCount);
