@@ -56,6 +56,16 @@ public class Heap : Component
         _goalCount++;
     }
 
+    /// <summary>Stops counting an announced item whose flight here was cut short.</summary>
+    internal void ForgetIncomingPortableObject(PortableObject portableObject)
+    {
+        portableObject.OnArrived -= _arrivedHandler;
+        if (_goalCount > _realCount)
+        {
+            _goalCount--;
+        }
+    }
+
     /// <summary>Puts an item into the heap at once, without a flight.</summary>
     public void AddPortableObject(PortableObject portableObject)
     {

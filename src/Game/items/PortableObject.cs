@@ -25,6 +25,7 @@ public sealed class PortableObject : Component
     [NotCopied] Bounds _meshBounds;
     [NotCopied] Tween? _tween;
     [NotCopied] Routine? _flightRoutine;
+    [NotCopied] Heap? _announcedTo;
     [NotCopied] readonly PortableObjectFlight _flight;
 
     public PortableObject()
@@ -80,46 +81,78 @@ public sealed class PortableObject : Component
     public void SetLocalPosition(Vector3 localPosition) => CachedTransform.LocalPosition = localPosition;
 
     /// <summary>Used up: the pool takes the item back. Take it out of its heap first.</summary>
-    public void Destroy() => OnDestroying?.Invoke(this);
+    public void Destroy()
+    {
+        // A flight cut short this way never arrives; its heap must not keep waiting for it.
+        CancelFlight();
+        OnDestroying?.Invoke(this);
+    }
 
     /// <summary>Flies straight to <paramref name="heap"/>, following it and turning to its rotation.</summary>
     public void FlyTo(Heap heap)
     {
         ArgumentNullException.ThrowIfNull(heap);
-        heap.ReceivePortableObject(this);
+        CancelFlight();
+        Announce(heap);
         Fly(_flight.ToHeap(heap, _flySpeed));
     }
 
     /// <summary>Flies straight to a fixed point, keeping its rotation, then calls <paramref name="action"/>.</summary>
-    public void FlyTo(Vector3 goalPos, Action? action) => Fly(_flight.ToPoint(goalPos, _flySpeed, action));
+    public void FlyTo(Vector3 goalPos, Action? action)
+    {
+        CancelFlight();
+        Fly(_flight.ToPoint(goalPos, _flySpeed, action));
+    }
 
     /// <summary>Flies along an arc whose apex is <paramref name="parabolaHeight"/> above the start to where the heap is now.</summary>
     public void FlyToParabolic(Heap heap, float parabolaHeight)
     {
         ArgumentNullException.ThrowIfNull(heap);
-        heap.ReceivePortableObject(this);
+        CancelFlight();
+        Announce(heap);
         Fly(_flight.Arc(heap.Transform.Position, parabolaHeight, _flySpeed));
     }
 
     /// <summary>Puts the item at <paramref name="startPos"/> and moves it to <paramref name="endPos"/> in 1 / speed seconds.</summary>
-    public void MoveTo(Vector3 startPos, Vector3 endPos, float speed, Action? action) =>
+    public void MoveTo(Vector3 startPos, Vector3 endPos, float speed, Action? action)
+    {
+        CancelFlight();
         Fly(_flight.Move(startPos, endPos, speed, action));
+    }
 
     /// <summary>Hands the item to <paramref name="heap"/> at once, without a flight.</summary>
     public void GoTo(Heap heap)
     {
         ArgumentNullException.ThrowIfNull(heap);
-        StopRoutine(_flightRoutine);
-        heap.ReceivePortableObject(this);
+        CancelFlight();
+        Announce(heap);
         RaiseArrived();
     }
 
-    internal void RaiseArrived() => OnArrived?.Invoke(this);
-
-    void Fly(PortableObjectFlight flight)
+    internal void RaiseArrived()
     {
-        // One item is in one place: a new flight replaces one still under way instead of racing it.
-        StopRoutine(_flightRoutine);
-        _flightRoutine = StartRoutine(flight);
+        _announcedTo = null;
+        OnArrived?.Invoke(this);
     }
+
+    void Announce(Heap heap)
+    {
+        heap.ReceivePortableObject(this);
+        _announcedTo = heap;
+    }
+
+    // One item is in one place: a new flight replaces one still under way instead of racing it, and the heap
+    // it was announced to stops counting it.
+    void CancelFlight()
+    {
+        if (_flightRoutine is { IsRunning: true } running)
+        {
+            running.Stop();
+            _announcedTo?.ForgetIncomingPortableObject(this);
+        }
+
+        _announcedTo = null;
+    }
+
+    void Fly(PortableObjectFlight flight) => _flightRoutine = StartRoutine(flight);
 }

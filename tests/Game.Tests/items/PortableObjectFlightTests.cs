@@ -198,6 +198,33 @@ public sealed class PortableObjectFlightTests : GameTestBase
     }
 
     [Fact]
+    public void A_heap_flight_replaced_or_cut_short_leaves_its_heap_waiting_for_nothing()
+    {
+        var first = _scene.Heap("First", position: new Vector3(4f, 0f, 0f));
+        var second = _scene.Heap("Second", position: new Vector3(0f, 0f, 4f));
+        var item = ItemAt(Vector3.Zero);
+        item.FlyTo(first);
+        _scene.Step();
+
+        item.FlyToParabolic(second, 2f);
+
+        Assert.True(first.IsEmpty);
+        Assert.Equal(1, second.GoalCount);
+        _scene.Step(8);
+        Assert.True(first.IsEmpty);
+        Assert.Equal([item], second.GetAllPortableObjects());
+
+        var other = ItemAt(Vector3.Zero);
+        other.FlyTo(first);
+        _scene.Step();
+        other.Destroy();
+        _scene.Step(8);
+
+        Assert.True(first.IsEmpty);
+        Assert.True(first.CanAdd);
+    }
+
+    [Fact]
     public void An_arrival_handler_may_send_the_item_straight_on()
     {
         var first = _scene.Heap("First", position: new Vector3(4f, 0f, 0f));
