@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
@@ -83,11 +82,10 @@ public sealed class PortableObjectPool : Singleton<PortableObjectPool>, IStartSt
     {
         foreach (var item in _allPortableObjects)
         {
-            if (!item.Owner.ActiveInScene)
+            // Only items the pool itself switched off are free. One that is on but hidden under a switched-off
+            // parent still rests in a heap there, and handing it out would take it from under that heap.
+            if (!item.Owner.ActiveSelf && !item.Owner.IsDestroyed)
             {
-                // An item that is on but under a switched-off parent still rests in a heap; handing it out
-                // would take it from there. Levels must never switch off a parent of items.
-                Debug.Assert(!item.Owner.ActiveSelf, $"{item.Name} is off only through a switched-off parent.");
                 return item;
             }
         }

@@ -64,6 +64,22 @@ public sealed class PortableObjectPoolTests : GameTestBase
     }
 
     [Fact]
+    public void An_item_hidden_with_its_heap_is_not_taken_for_a_free_one()
+    {
+        var room = _scene.World.Create("Room");
+        var heap = _scene.Heap();
+        heap.Transform.SetParent(room.Transform);
+        var resting = _scene.ItemIn(heap);
+        room.SetActive(false);
+
+        var handedOut = _scene.Pool.Get(PortableObjectType.Towel);
+
+        Assert.NotSame(resting, handedOut);
+        Assert.Equal([resting], heap.GetAllPortableObjects());
+        Assert.Same(heap.Transform, resting.CachedTransform.Parent);
+    }
+
+    [Fact]
     public void A_returned_item_keeps_its_world_place_while_parked()
     {
         var item = _scene.Pool.Get(PortableObjectType.Towel);
