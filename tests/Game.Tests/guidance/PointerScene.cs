@@ -23,6 +23,7 @@ internal sealed class PointerScene
     {
         _test = test;
         var ui = new UiBuilder(test);
+        Canvas = ui.Canvas;
         var eye = test.Create("Main Camera");
         eye.Tag = Camera.MainTag;
         eye.Transform.Position = new Vector3(0f, 10f, -10f);
@@ -44,6 +45,8 @@ internal sealed class PointerScene
     }
 
     public Camera Camera { get; }
+
+    public Canvas Canvas { get; }
 
     public PointerVisualization Layer { get; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternbay.Game.Guidance;
 using Lanternbay.Game.Tests.UI;
 using Lanternbay.Platform.Core;
+using Lanternbay.Platform.UI;
 
 namespace Lanternbay.Game.Tests.Guidance;
 
@@ -134,6 +135,22 @@ public sealed class PointerVisualizationTests : UiGameTest
         target.Position = _scene.FromEye(14f, -40f, 40f);
         Test.Step();
         Assert.Equal(new Vector2(Band, 1080f - Band), PointerScene.Placed(indicator));
+    }
+
+    [Theory]
+    [InlineData(1920f, 1080f, Band)]
+    [InlineData(960f, 540f, Band / 2f)]
+    [InlineData(3840f, 2160f, Band * 2f)]
+    public void On_a_canvas_scaled_with_the_screen_the_band_is_the_indicator_size_on_screen(float width, float height, float band)
+    {
+        _scene.Canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        _scene.Resize(width, height, Pointer);
+        Test.Step();
+        var indicator = Track(_scene.Target(_scene.FromEye(14f, -60f, -40f)));
+
+        Test.StepSeconds(0.5f);
+
+        Assert.Equal(new Vector2(band, band), PointerScene.Placed(indicator));
     }
 
     [Fact]
