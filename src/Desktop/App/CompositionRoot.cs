@@ -1,6 +1,7 @@
 using Lanternbay.Desktop.Demo;
 using Lanternbay.Game.Core;
 using Lanternbay.Game.Flow;
+using Lanternbay.Game.Publisher;
 using Lanternbay.Platform.Content;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Input;
@@ -79,6 +80,7 @@ public static class CompositionRoot
         GameServices.Prefs = prefs;
         GameServices.Random = new SeededRandom(seed);
         GameServices.World = world;
+        GameServices.Publisher = PublisherServices.Offline(new JsonLinesAnalytics(paths.StateFolder, new SystemLocalTime(), log));
         world.Clock.TargetFrameRate = 60;
 
         try

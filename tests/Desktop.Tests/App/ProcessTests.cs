@@ -16,6 +16,8 @@ public sealed class ProcessTests : IDisposable
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("headless: ran 30 frames", result.Errors + result.Output);
         Assert.True(File.Exists(Path.Combine(_folder, "lanternbay.log")));
+        // The level's start reaches the local analytics file.
+        Assert.Contains("\"level_start\"", File.ReadAllText(Path.Combine(_folder, "analytics.jsonl")));
     }
 
     [Fact]
