@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Scripts.Gameplay;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
@@ -14,6 +15,7 @@ public sealed class PopupManager : Singleton<PopupManager>, IUpdateStep
     readonly Transform? container;
     readonly PopupInfo? popupInfoPrefab;
     readonly int count;
+    readonly List<PortableObjectData>? datas;
 
     [NotCopied]
     readonly Queue<PopupInfo> nonActivatedPopups = new();
@@ -39,6 +41,27 @@ public sealed class PopupManager : Singleton<PopupManager>, IUpdateStep
         var popup = Obtain();
         popup.Show(text, worldPosition, popupType, sprite);
         activatedPopups.Add(popup);
+    }
+
+    /// <summary>"+amount" with the kind's icon in the horizontal layout.</summary>
+    public void Show(int amount, PortableObjectData data, Vector3 worldPosition) => ShowAmount(amount, data.Sprite, worldPosition);
+
+    /// <summary>As the definition form, with the first authored definition of <paramref name="type"/>; nothing when there is none.</summary>
+    public void Show(int amount, PortableObjectType type, Vector3 worldPosition)
+    {
+        if (datas is null)
+        {
+            return;
+        }
+
+        foreach (var data in datas)
+        {
+            if (data is not null && data.Type == type)
+            {
+                Show(amount, data, worldPosition);
+                return;
+            }
+        }
     }
 
     /// <summary>"+amount" with <paramref name="sprite"/> in the horizontal layout.</summary>

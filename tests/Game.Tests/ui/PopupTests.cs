@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Scripts.Gameplay;
 using Lanternbay.Game.UI;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
@@ -16,6 +17,7 @@ public sealed class PopupTests : UiGameTest
     readonly UiBuilder _ui;
     readonly Camera _camera;
     readonly Sprite _coin = new("coin");
+    readonly Sprite _towel = new("towel");
 
     public PopupTests()
     {
@@ -37,7 +39,12 @@ public sealed class PopupTests : UiGameTest
     {
         var obj = UiBuilder.Box("Popups", 0, 0, 1920, 1080);
         var manager = obj.AddComponent<PopupManager>()
-            .With("container", obj.Transform).With("popupInfoPrefab", Template()).With("count", count);
+            .With("container", obj.Transform).With("popupInfoPrefab", Template()).With("count", count)
+            .With("datas", new List<PortableObjectData>
+            {
+                new(PortableObjectType.Towel, PortableObjectWeightCategory.Light, null, _towel),
+                new(PortableObjectType.Money, PortableObjectWeightCategory.Light, null, _coin),
+            });
         _ui.Attach(manager);
         return manager;
     }
@@ -69,7 +76,7 @@ public sealed class PopupTests : UiGameTest
         var manager = Manager(count: 1);
         var anchor = new Vector3(2, 1, 0);
 
-        manager.ShowAmount(12, _coin, anchor);
+        manager.Show(12, PortableObjectType.Money, anchor);
         var popup = Assert.Single(manager.Active);
         var horizontal = Layout(popup, "horizontalPopupVariant");
         Assert.Equal("+12", horizontal.InfoText.Value);
@@ -94,6 +101,17 @@ public sealed class PopupTests : UiGameTest
 
         Test.StepSeconds(0.25f);
         Assert.False(popup.Owner.ActiveSelf);
+        Assert.Empty(manager.Active);
+        Assert.Equal(1, manager.IdleCount);
+    }
+
+    [Fact]
+    public void Kind_without_a_definition_shows_nothing_and_takes_no_label()
+    {
+        var manager = Manager(count: 1);
+
+        manager.Show(7, PortableObjectType.Garbage, Vector3.Zero);
+
         Assert.Empty(manager.Active);
         Assert.Equal(1, manager.IdleCount);
     }
