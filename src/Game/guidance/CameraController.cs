@@ -31,7 +31,10 @@ public sealed class CameraController : Singleton<CameraController>
     /// <summary>A focus sequence is running.</summary>
     public bool TargetingInProcess { get; private set; }
 
-    CameraBrain Brain => _brain ?? throw new InvalidOperationException($"Camera controller '{Name}' has no camera brain.");
+    // A level carries its own controller and virtual cameras; the brain sits with the main camera in the game scene.
+    CameraBrain Brain =>
+        _brain ?? Camera.FindMain(World)?.GetComponent<CameraBrain>()
+        ?? throw new InvalidOperationException($"Camera controller '{Name}' has no camera brain and the main camera has none.");
 
     VirtualCamera MainCamera => _mainCamera ?? throw new InvalidOperationException($"Camera controller '{Name}' has no main virtual camera.");
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanternbay.Game.Guidance;
 using Lanternbay.Game.Tests.UI;
 using Lanternbay.Platform.Core;
+using Lanternbay.TestKit;
 
 namespace Lanternbay.Game.Tests.Guidance;
 
@@ -135,5 +136,20 @@ public sealed class CameraControllerTests : UiGameTest
         Test.StepSeconds(4f);
         Assert.Equal(new[] { "desk", "cellar" }, actions);
         Assert.False(_rig.Controller.TargetingInProcess);
+    }
+
+    [Fact]
+    public void A_controller_without_an_authored_brain_times_its_glides_by_the_main_camera_s_brain()
+    {
+        _rig.Brain.DefaultBlend = 0.5f;
+        _rig.Controller.With("_brain", null);
+        bool done = false;
+
+        _rig.Controller.ShowTarget(_desk, 0.25f, () => done = true);
+        Test.StepSeconds(1.2f);
+        Assert.False(done);
+        Test.StepSeconds(0.1f);
+
+        Assert.True(done);
     }
 }
