@@ -14,6 +14,12 @@ public sealed class ShippedContentTests : GameTestBase
     readonly ContentLibrary _content = ShippedContent.Open();
     readonly TestWorld _t = new();
 
+    public ShippedContentTests()
+    {
+        // The game scene's flow controller gives haptic feedback, which needs the running world.
+        GameServices.World = _t.World;
+    }
+
     PrefabBasedLevelManager StartGame()
     {
         _content.InstallBuild(_t.World.Scenes);
