@@ -107,7 +107,7 @@ public sealed class ShippedLevelTests : GameTestBase
         { Court, new(-11f, 0, 1.2f), new(0, 0, -1), "WestWingPartition" },
         { Court, new(-11f, 0, -4.8f), new(0, 0, -1), "WestWingFront" },
         { Court, new(6.5f, 0, -4.7f), new(1, 0, 0), "EastWingCourtSouth" },
-        { Court, new(5f, 0, -4.8f), new(0, 0, -1), "CourtHedgeEast" },
+        { Court, new(3.4f, 0, -4.8f), new(0, 0, -1), "CourtHedgeEast" },
         { Court, new(0f, 0, -7.6f), new(0, 0, -1), "ForecourtHedgeFront" },
         { Court, new(0.6f, 0, 0f), new(1, 0, 0), "Fountain" },
         { Court, new(-4f, 0, 0.9f), new(0, 0, 1), "ReceptionDesk" },
