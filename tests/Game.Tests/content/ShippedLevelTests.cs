@@ -46,7 +46,9 @@ public sealed class ShippedLevelTests : GameTestBase
         Assert.True(level.Hands.RightHandHeap.Transform.IsChildOf(player.Transform));
         var colliders = new List<Collider>();
         player.Owner.GetComponentsInChildren(colliders);
-        Assert.Same(player.Owner, Assert.Single(colliders).Owner);
+        var body = Assert.Single(colliders);
+        Assert.Same(player.Owner, body.Owner);
+        Assert.True(body.IsTrigger, "the worker touches places through a trigger volume");
         Assert.DoesNotContain(level.World.Log.Lines, l => l.Level >= LogLevel.Warning);
         Assert.DoesNotContain(Log.Lines, l => l.Level >= LogLevel.Warning);
     }
