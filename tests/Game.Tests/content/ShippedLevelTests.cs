@@ -208,4 +208,26 @@ public sealed class ShippedLevelTests : GameTestBase
         Assert.True(face < float.MaxValue, $"{barrier} does not stand in the way from {from}");
         return face;
     }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_camera_focus_glides_to_a_place_and_back_to_the_worker(string path)
+    {
+        var level = new ShippedLevel(path);
+        var controller = Lanternbay.Game.Guidance.CameraController.Instance;
+        Assert.NotNull(controller);
+        level.Brain.DefaultBlend = 0.5f;
+        var desk = level.World.Create("Focus Point").Transform;
+        desk.Position = new Vector3(20f, 0f, 20f);
+        bool done = false;
+
+        controller.ShowTarget(desk, 0.5f, () => done = true);
+        level.World.StepSeconds(0.9f);
+        Assert.True(Vector3.Distance(level.Camera.Transform.Position, desk.Position) < 14f, "the view went to the place");
+        level.World.StepSeconds(1f);
+
+        Assert.True(done);
+        Assert.False(controller.TargetingInProcess);
+        Assert.Same(level.Player.Transform, level.Brain.ActiveVirtualCamera?.Follow);
+    }
 }
