@@ -1,5 +1,8 @@
 using Lanternbay.Desktop.Demo;
 using Lanternbay.Game.Core;
+using Lanternbay.Game.Flow;
+using Lanternbay.Game.Publisher;
+using Lanternbay.Platform.Content;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Input;
 using Lanternbay.Platform.Services;
@@ -13,6 +16,7 @@ public static class CompositionRoot
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitNative = 4;
+    public const int ExitContent = 5;
 
     public static int Run(string[] args)
     {
@@ -53,21 +57,37 @@ public static class CompositionRoot
         int seed = options.Seed ?? Environment.TickCount;
         file.Info($"Lanternbay starting: profile {paths.ConfigFolder}, logs {paths.StateFolder}, seed {seed}");
 
+        var contentFolder = ContentFolder(options.Content);
+        ContentLibrary content;
+        try
+        {
+            content = GameContent.Open(contentFolder);
+            content.CheckBuild();
+        }
+        catch (ContentException e)
+        {
+            log.Error(e.Message);
+            Console.Error.WriteLine("Lanternbay cannot start: the content has an error.");
+            Console.Error.WriteLine(e.Message);
+            return ExitContent;
+        }
+
         var world = new World(log) { Faults = FaultPolicy.LogAndContinue };
+        world.SetService(content);
         world.SetService(new InputState());
         GameServices.Reset();
         GameServices.Log = log;
         GameServices.Prefs = prefs;
         GameServices.Random = new SeededRandom(seed);
         GameServices.World = world;
-        var content = ContentFolder(options.Content);
+        GameServices.Publisher = PublisherServices.Offline(new JsonLinesAnalytics(paths.StateFolder, new SystemLocalTime(), log));
         world.Clock.TargetFrameRate = 60;
 
         try
         {
             int code = options.Headless
                 ? HeadlessRun.Execute(world, options, prefs, console)
-                : WindowRun.Execute(world, options, prefs, log, file, console, content);
+                : WindowRun.Execute(world, options, prefs, log, file, console, contentFolder);
             prefs.Flush();
             return code;
         }
@@ -84,17 +104,12 @@ public static class CompositionRoot
     }
 
     /// <summary>The content folder from the option, else the one shipped beside the executable.</summary>
-    static string? ContentFolder(string? option)
-    {
-        if (option is not null)
-        {
-            return Path.GetFullPath(option);
-        }
+    static string ContentFolder(string? option) =>
+        Path.GetFullPath(option ?? Path.Combine(AppContext.BaseDirectory, Platform.Content.ContentFolder.DefaultName));
 
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        return Directory.Exists(beside) ? beside : null;
-    }
+    /// <summary>Starts the game from the start-up scene of the content the world was given.</summary>
+    internal static void StartGame(World world) => GameSetup.Start(world, world.RequireService<ContentLibrary>());
 
-    /// <summary>Until the game's scenes are wired in, the desktop shows the demo hotel.</summary>
-    internal static void BuildScene(World world, bool dense) => DemoScene.Build(world, dense);
+    /// <summary>The renderer benchmark draws a dense, fixed hotel scene so runs compare like with like.</summary>
+    internal static void BuildBenchmarkScene(World world) => DemoScene.Build(world, dense: true);
 }

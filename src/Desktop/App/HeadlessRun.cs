@@ -11,7 +11,7 @@ public static class HeadlessRun
 
     public static int Execute(World world, LaunchOptions options, FilePreferenceStore prefs, ConsoleLog console)
     {
-        CompositionRoot.BuildScene(world, dense: false);
+        CompositionRoot.StartGame(world);
         var host = new HeadlessHost(world, 1f / world.Clock.TargetFrameRate);
         int frames = options.Frames ?? DefaultFrames;
         for (int i = 0; i < frames; i++)

@@ -20,7 +20,7 @@ public static class WindowRun
     /// <summary>Frames drawn before the picture is taken when --screenshot comes without --frames.</summary>
     public const int ScreenshotFrames = 90;
 
-    public static int Execute(World world, LaunchOptions options, FilePreferenceStore prefs, ILog log, FileLog file, ConsoleLog console, string? content)
+    public static int Execute(World world, LaunchOptions options, FilePreferenceStore prefs, ILog log, FileLog file, ConsoleLog console, string content)
     {
         NativeLog.Install(file);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -43,7 +43,7 @@ public static class WindowRun
         }
     }
 
-    static int RunOpen(World world, LaunchOptions options, FilePreferenceStore prefs, ILog log, ConsoleLog console, string? content)
+    static int RunOpen(World world, LaunchOptions options, FilePreferenceStore prefs, ILog log, ConsoleLog console, string content)
     {
         using var renderer = new WorldRenderer();
         using var fonts = new FontLibrary(content);
@@ -65,8 +65,17 @@ public static class WindowRun
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, haptics);
         world.AddSystem(FramePhase.Render, drawer);
-        CompositionRoot.BuildScene(world, dense: options.Benchmark);
-        drawer.Layers.Add(new Demo.DemoHud(fonts));
+        if (options.Benchmark)
+        {
+            CompositionRoot.BuildBenchmarkScene(world);
+        }
+        else
+        {
+            CompositionRoot.StartGame(world);
+        }
+
+        drawer.Layers.Add(new Ui.UiRenderer(fonts, sprites));
+        drawer.Layers.Add(new JoystickLayer());
         drawer.Layers.Add(prompt);
         console.Announce($"Lanternbay: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, target {world.Clock.TargetFrameRate} fps");
 

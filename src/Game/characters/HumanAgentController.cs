@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Scripts.Gameplay;
+using Game.Scripts.Gameplay.Characters;
 using Lanternbay.Platform.Animation;
 using Lanternbay.Platform.Camera;
 using Lanternbay.Platform.Core;
@@ -12,9 +14,10 @@ namespace Tallowfen.Lanternbay.Characters;
 /// The player's mover: walks camera-relative at a fixed speed under the stick, turns smoothly towards where it
 /// walks, falls under simple gravity, and blends the walk animation with the stick's deflection.
 /// </summary>
-public sealed class HumanAgentController : AgentController, IUpdateStep
+public sealed class HumanAgentController : AgentController, IUpdateStep, ICarrier
 {
     CharacterCapsule? _controller;
+    readonly PortableObjectCarrier? _carrier = null;
     PlayerConfiguration? _configuration;
     readonly float _turnSmoothTime = 0.1f;
     readonly float _gravity = -9.81f;
@@ -50,6 +53,9 @@ public sealed class HumanAgentController : AgentController, IUpdateStep
         get => _locked;
         set => _locked = value;
     }
+
+    /// <summary>The worker's two hands.</summary>
+    public PortableObjectCarrier GetPortableObjectCarrier() => _carrier ?? throw MissingReference.For(this, nameof(_carrier));
 
     public override void SetMove(Vector3 direction)
     {

@@ -1,3 +1,5 @@
+using Lanternbay.Platform.Input;
+
 namespace Lanternbay.Game.Core;
 
 /// <summary>Small helpers shared by the game.</summary>
@@ -10,4 +12,11 @@ public static class Helper
     /// <summary>A uniformly chosen element; the element type's empty value for a missing or empty array.</summary>
     public static T? GetRandomElement<T>(T[]? array) =>
         array is null || array.Length == 0 ? default : array[GameServices.Random.Range(0, array.Length)];
+
+    /// <summary>
+    /// True when the pointer is over the interface. The mouse acts as the first touch on the desktop, so the
+    /// default pointer and a just-begun first touch are the same pointer and one query answers for both.
+    /// </summary>
+    public static bool IsPointerOverUI() =>
+        GameServices.World?.GetService<IPointerOverUi>() is { } ui && ui.IsPointerOverUi();
 }

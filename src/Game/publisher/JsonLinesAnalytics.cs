@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Lanternbay.Platform.Services;
 
@@ -8,6 +9,9 @@ namespace Lanternbay.Game.Publisher;
 public sealed class JsonLinesAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
+
+    // A local file, never embedded in a page: keep '+' and non-ASCII text readable.
+    static readonly JsonWriterOptions s_options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly string _path;
     readonly ILocalTime _clock;
@@ -55,7 +59,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
         try
         {
             using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer))
+            using (var w = new Utf8JsonWriter(buffer, s_options))
             {
                 w.WriteStartObject();
                 w.WriteString("event", name);

@@ -35,6 +35,12 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
 
     public Animator? Animator;
 
+    /// <summary>When set, <see cref="LeftHandWeight"/> follows this constraint's weight, which the carrier drives.</summary>
+    public TwoBoneReachConstraint? LeftHandReach;
+
+    /// <summary>When set, <see cref="RightHandWeight"/> follows this constraint's weight.</summary>
+    public TwoBoneReachConstraint? RightHandReach;
+
     SceneObject? _root;
     SceneObject? _body;
     SceneObject? _head;
@@ -107,6 +113,16 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         if (Animator is not null && !Animator.IsDestroyed)
         {
             Forward = Animator.GetFloat(ForwardId);
+        }
+
+        if (LeftHandReach is not null && !LeftHandReach.IsDestroyed)
+        {
+            LeftHandWeight = LeftHandReach.Weight;
+        }
+
+        if (RightHandReach is not null && !RightHandReach.IsDestroyed)
+        {
+            RightHandWeight = RightHandReach.Weight;
         }
 
         float dt = Owner.World?.Clock.Delta ?? 0f;

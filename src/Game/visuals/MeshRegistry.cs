@@ -38,6 +38,8 @@ public static class MeshRegistry
         ["furniture/laundry"] = FurnitureShapes.LaundryMachine,
         ["furniture/coffee-machine"] = FurnitureShapes.CoffeeMachine,
         ["shape/cube"] = FurnitureShapes.UnitCube,
+        ["guidance/floor-arrow"] = Guidance.GuidanceShapes.FloorArrow,
+        ["guidance/marker-arrow"] = Guidance.GuidanceShapes.MarkerArrow,
     };
 
     static readonly Dictionary<string, Mesh> s_built = new(StringComparer.Ordinal);

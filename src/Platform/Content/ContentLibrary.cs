@@ -188,7 +188,7 @@ public sealed class ContentLibrary
     {
         using var doc = Open(BuildFile, null);
         var place = new ContentPlace(BuildFile).AtField("scenes");
-        if (!doc.RootElement.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
         {
             throw new ContentException(BuildFile, "expected {\"scenes\": [paths of scene files, start-up scene first]}");
         }

@@ -6,12 +6,14 @@ namespace Lanternbay.Platform.Core;
 /// <summary>
 /// Deep copy of an object tree. Fields of each component are copied; references to objects, transforms
 /// and components inside the copied tree are redirected to their copies, references outside it are kept,
-/// lists and arrays are copied so copies never share them, and event and other delegate fields start empty.
+/// lists and arrays are copied so copies never share them, records held by value (structs) are copied with their
+/// references redirected the same way, and event and other delegate fields start empty.
 /// Fields marked <see cref="NotCopiedAttribute"/> keep the value the constructor gives them.
 /// </summary>
 public static class TemplateCopier
 {
     static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    static readonly Dictionary<Type, FieldInfo[]?> s_recordFields = new();
     static readonly object s_lock = new();
 
     public static SceneObject Copy(SceneObject template)
@@ -109,9 +111,53 @@ public static class TemplateCopier
                 return copy;
             }
 
+            case ValueType when RecordFieldsOf(value.GetType()) is { } fields:
+            {
+                // GetValue handed us a boxed copy; rewriting its fields leaves the template's record alone.
+                foreach (var field in fields)
+                {
+                    field.SetValue(value, Remap(field.GetValue(value), map));
+                }
+
+                return value;
+            }
+
             default:
                 return value;
         }
+    }
+
+    /// <summary>The fields of a struct that may hold tree references, or null for plain data such as vectors and colours.</summary>
+    static FieldInfo[]? RecordFieldsOf(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum)
+        {
+            return null;
+        }
+
+        lock (s_lock)
+        {
+            if (s_recordFields.TryGetValue(type, out var cached))
+            {
+                return cached;
+            }
+        }
+
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        bool holdsReferences = false;
+        foreach (var f in fields)
+        {
+            var t = f.FieldType;
+            holdsReferences |= t.IsClass || t.IsInterface || (t.IsValueType && t != type && RecordFieldsOf(t) is not null);
+        }
+
+        var result = holdsReferences ? fields : null;
+        lock (s_lock)
+        {
+            s_recordFields[type] = result;
+        }
+
+        return result;
     }
 
     /// <summary>Copyable instance fields of a component type, from the type itself up to its engine base.</summary>

@@ -16,6 +16,8 @@ public sealed class ProcessTests : IDisposable
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("headless: ran 30 frames", result.Errors + result.Output);
         Assert.True(File.Exists(Path.Combine(_folder, "lanternbay.log")));
+        // The level's start reaches the local analytics file.
+        Assert.Contains("\"level_start\"", File.ReadAllText(Path.Combine(_folder, "analytics.jsonl")));
     }
 
     [Fact]
@@ -45,6 +47,23 @@ public sealed class ProcessTests : IDisposable
 
         Assert.Equal(CompositionRoot.ExitUsage, result.ExitCode);
         Assert.Contains("--frames", result.Errors);
+        Assert.DoesNotContain("   at ", result.Errors);
+    }
+
+    [Fact]
+    public void Broken_content_is_reported_with_the_file_and_field_and_the_game_does_not_start()
+    {
+        var content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "build.json"), "{ \"scenes\": [\"scenes/startup.json\"] }");
+        File.WriteAllText(Path.Combine(content, "scenes", "startup.json"),
+            "{ \"name\": \"Startup\", \"objects\": [{ \"name\": \"Loader\", \"components\": [{ \"type\": \"Loader\", \"fields\": { \"_nope\": 1 } }] }] }");
+
+        var result = GameProcess.Run(["--headless", "--frames", "5", "--profile", _folder, "--content", content], underVirtualDisplay: false);
+
+        Assert.Equal(CompositionRoot.ExitContent, result.ExitCode);
+        Assert.Contains("scenes/startup.json", result.Errors);
+        Assert.Contains("_nope", result.Errors);
         Assert.DoesNotContain("   at ", result.Errors);
     }
 }

@@ -1,5 +1,3 @@
-using Lanternbay.Desktop.Demo;
-
 namespace Lanternbay.Desktop.Tests.App;
 
 public sealed class ScreenshotTests : IDisposable
@@ -22,9 +20,11 @@ public sealed class ScreenshotTests : IDisposable
         var (distinct, largest) = ScreenChecks.Colours(image);
         Assert.True(distinct >= 60, $"only {distinct} colours: the world was not drawn");
         Assert.True(largest < 0.5f, $"one colour covers {largest:P0} of the frame");
-        // The title banner sits at the top centre in the banner's warm cream.
-        int title = ScreenChecks.TextPixels(image, 440, 20, 400, 72, (255, 236, 179));
-        Assert.True(title > 400, $"{DemoHud.Title} not found in the banner ({title} pixels)");
+        // The game window's white "LEVEL 1" sits at the top centre, and the coin counter at the top left.
+        int level = ScreenChecks.TextPixels(image, 440, 20, 400, 100, (255, 255, 255), tolerance: 25);
+        Assert.True(level > 400, $"the level text was not drawn ({level} pixels)");
+        int coin = ScreenChecks.TextPixels(image, 20, 20, 120, 90, (255, 200, 40), tolerance: 60);
+        Assert.True(coin > 200, $"the money counter's coin was not drawn ({coin} pixels)");
         Assert.True(File.Exists(Path.Combine(_folder, "profile", "lanternbay.log")));
         Assert.DoesNotContain("[WARN]", result.Errors);
         Assert.DoesNotContain("[ERROR]", result.Errors);

@@ -198,4 +198,13 @@ public sealed class HumanAgentControllerTests : GameTestBase
         Assert.Equal(5f, Position.Z, 3);
         Assert.Contains(_t.Log.Lines, l => l.Message.Contains("no player configuration", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Asking_a_player_without_authored_hands_for_its_carrier_names_the_missing_reference()
+    {
+        Player();
+
+        var e = Assert.Throws<InvalidOperationException>(() => _player.GetPortableObjectCarrier());
+        Assert.Contains("_carrier", e.Message, StringComparison.Ordinal);
+    }
 }

@@ -1,5 +1,8 @@
 using Lanternbay.Game.Core;
+using Lanternbay.Platform.Input;
 using Lanternbay.Platform.Services;
+using Lanternbay.Platform.UI;
+using Lanternbay.TestKit;
 
 namespace Lanternbay.Game.Tests.Core;
 
@@ -57,5 +60,33 @@ public sealed class HelperTests : GameTestBase
         var chosen = Enumerable.Range(0, 200).Select(_ => Helper.GetRandomElement(producers)).Distinct().Order();
 
         Assert.Equal(new[] { "food", "linen", "towels" }, chosen);
+    }
+
+    [Fact]
+    public void The_pointer_is_over_the_interface_only_above_a_graphic_that_takes_hits()
+    {
+        Assert.False(Helper.IsPointerOverUI());
+        var t = new TestWorld();
+        GameServices.World = t.World;
+        InputSystem.Install(t.World);
+        UiEventSystem.Install(t.World);
+        var input = t.World.RequireService<InputState>();
+        input.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        var canvas = t.Create("Canvas").AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+        var panel = new Lanternbay.Platform.Core.SceneObject("Panel");
+        var rect = panel.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = System.Numerics.Vector2.Zero;
+        rect.SizeDelta = new System.Numerics.Vector2(200, 100);
+        panel.AddComponent<Image>();
+        t.World.Attach(panel, canvas.Transform);
+
+        input.PointerPosition = new System.Numerics.Vector2(50, 50);
+        t.Step();
+        Assert.True(Helper.IsPointerOverUI());
+
+        input.PointerPosition = new System.Numerics.Vector2(600, 400);
+        t.Step();
+        Assert.False(Helper.IsPointerOverUI());
     }
 }

@@ -7,21 +7,15 @@ internal sealed class RecordingAnalytics : IAnalytics
 {
     public List<(int Count, bool Randomizer)> ManagerStarts { get; } = new();
 
-    public void LevelStart(string levelName, string levelType, string difficulty)
-    {
-    }
+    public List<string> Events { get; } = new();
 
-    public void LevelWon(int score)
-    {
-    }
+    public void LevelStart(string levelName, string levelType, string difficulty) => Events.Add($"start {levelName} {levelType} {difficulty}");
 
-    public void LevelFailed(int progress, int score)
-    {
-    }
+    public void LevelWon(int score) => Events.Add($"won {score}");
 
-    public void LevelRestart(bool fromGameScreen)
-    {
-    }
+    public void LevelFailed(int progress, int score) => Events.Add($"failed {progress} {score}");
+
+    public void LevelRestart(bool fromGameScreen) => Events.Add($"restart {fromGameScreen}");
 
     public void LevelManagerStarted(int levelCount, bool randomizerAfterAllLevels) => ManagerStarts.Add((levelCount, randomizerAfterAllLevels));
 }

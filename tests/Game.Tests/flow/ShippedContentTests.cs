@@ -1,6 +1,8 @@
 using Lanternbay.Game.Core;
 using Lanternbay.Game.Flow;
+using Lanternbay.Game.Visuals;
 using Lanternbay.Platform.Content;
+using Lanternbay.Platform.Physics;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Services;
 using Lanternbay.TestKit;
@@ -11,6 +13,12 @@ public sealed class ShippedContentTests : GameTestBase
 {
     readonly ContentLibrary _content = ShippedContent.Open();
     readonly TestWorld _t = new();
+
+    public ShippedContentTests()
+    {
+        // The game scene's flow controller gives haptic feedback, which needs the running world.
+        GameServices.World = _t.World;
+    }
 
     PrefabBasedLevelManager StartGame()
     {
@@ -55,22 +63,37 @@ public sealed class ShippedContentTests : GameTestBase
     [Theory]
     [InlineData("HarbourLobby", 0)]
     [InlineData("LanternCourt", 1)]
-    public void Each_level_has_a_floor_walls_a_spawn_point_and_the_players_character(string name, int index)
+    public void Each_level_has_a_floor_solid_walls_a_spawn_point_and_the_players_character(string name, int index)
     {
         var container = _content.LoadAsset<PrefabsContainer>("levels/prefabs.json");
         var level = container.Levels[index].Owner;
 
         Assert.Equal(name, level.Name);
-        Assert.NotNull(level.Transform.Find("Floor")!.Object.GetComponent<MeshRenderer>()!.Mesh);
-        Assert.Equal(4, level.Transform.Find("Walls")!.ChildCount);
+        var floor = level.Transform.Find("Floor")!;
+        Assert.True(floor.ChildCount > 0);
+        for (int i = 0; i < floor.ChildCount; i++)
+        {
+            Assert.NotNull(floor.GetChild(i).Object.GetComponent<MeshRenderer>()?.Mesh);
+        }
+
+        var walls = level.Transform.Find("Walls")!;
+        Assert.True(walls.ChildCount >= 4);
+        for (int i = 0; i < walls.ChildCount; i++)
+        {
+            var wall = walls.GetChild(i).Object;
+            var renderers = new List<MeshRenderer>();
+            var colliders = new List<BoxCollider>();
+            wall.GetComponentsInChildren(renderers);
+            wall.GetComponentsInChildren(colliders);
+            Assert.All(renderers, r => Assert.NotNull(r.Mesh));
+            Assert.Contains(colliders, c => !c.IsTrigger);
+        }
+
         var spawn = level.Transform.Find("SpawnPoint")!;
         var player = level.Transform.Find("Player")!;
         Assert.Equal(spawn.LocalPosition, player.LocalPosition);
         Assert.Equal(6, player.Object.Layer);
-        var meshes = new List<MeshRenderer>();
-        player.Object.GetComponentsInChildren(meshes);
-        Assert.Equal(2, meshes.Count);
-        Assert.All(meshes, m => Assert.NotNull(m.Mesh));
+        Assert.Equal(CharacterRole.Worker, player.Object.GetComponent<CharacterVisual>()?.Role);
     }
 
     [Fact]

@@ -63,6 +63,34 @@ public sealed class CharacterVisualTests : GameTestBase
     }
 
     [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0.25f, 0.75f)]
+    public void Arms_given_reach_constraints_rise_with_the_constraints_weights(float left, float right)
+    {
+        var v = Character();
+        v.LeftHandWeight = 0.5f;
+        v.RightHandWeight = 0.5f;
+        var leftReach = _t.Create("left reach").AddComponent<TwoBoneReachConstraint>();
+        var rightReach = _t.Create("right reach").AddComponent<TwoBoneReachConstraint>();
+        v.LeftHandReach = leftReach;
+        v.RightHandReach = rightReach;
+
+        leftReach.Weight = left;
+        rightReach.Weight = right;
+        _t.Step();
+
+        Assert.Equal(left, v.LeftHandWeight);
+        Assert.Equal(right, v.RightHandWeight);
+        foreach (var (arm, weight) in new[] { (v.LeftArm!, left), (v.RightArm!, right) })
+        {
+            var hand = HandOffset(v, arm);
+            float pitch = MathF.Atan2(hand.Z, CharacterShapes.ShoulderHeight - hand.Y) * 180f / MathF.PI;
+            Assert.Equal(-CharacterVisual.ArmPitch(weight, 0f), pitch, 1);
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(1f, 1f)]

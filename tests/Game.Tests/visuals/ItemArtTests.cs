@@ -105,7 +105,8 @@ public sealed class ItemArtTests : GameTestBase
         {
             var mesh = MeshRegistry.Get(name);
             Assert.Equal(name, mesh.Name);
-            Assert.True(mesh.Indices.Length >= 36, name);
+            // Whole triangles, at least one; flat shapes such as the floor arrow have only a few.
+            Assert.True(mesh.Indices.Length >= 3 && mesh.Indices.Length % 3 == 0, name);
             Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.Positions.Length - 1));
         }
     }

@@ -112,6 +112,7 @@ public sealed class MalformedContentTests : IDisposable
     [Theory]
     [InlineData(null, "build.json", null, "the file does not exist")]
     [InlineData("""{ "scene": [] }""", "build.json", null, "expected {\"scenes\"")]
+    [InlineData("""["scenes/a.json"]""", "build.json", null, "expected {\"scenes\"")]
     [InlineData("""{ "scenes": ["scenes/a.json", "scenes/b.json"] }""", "build.json", "scenes[1]", "expected the file 'scenes/b.json'")]
     public void A_bad_build_list_is_reported(string? text, string file, string? field, string expected)
     {

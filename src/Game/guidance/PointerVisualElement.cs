@@ -1,0 +1,196 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Lanternbay.Game.UI;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.MathUtil;
+using Lanternbay.Platform.Tweens;
+using Lanternbay.Platform.UI;
+using Camera = Lanternbay.Platform.Camera.Camera;
+
+namespace Lanternbay.Game.Guidance;
+
+/// <summary>
+/// A screen-edge indicator for one target: while the target is off screen it grows in on the edge nearest to it
+/// and turns its arrow towards it; when the target comes back on screen it shrinks away.
+/// </summary>
+public sealed class PointerVisualElement : CanvasGroupBased
+{
+    const float SCALE_DURATION = 0.25f;
+
+    readonly RectTransform? _rotatedObject;
+    readonly Image? _indicatorImage;
+    Vector3 _indicatorPos;
+    Vector3 _canvasCenter;
+    Vector3 _rotationVector;
+
+    [NotCopied]
+    Camera? _camera;
+
+    [NotCopied]
+    Tween? _scalerTween;
+
+    float _minX;
+    float _minY;
+    float _maxX;
+    float _maxY;
+    Transform? _target;
+    bool _isVisible;
+
+    RectTransform? _canvasRect;
+    Vector2 _measuredScreen;
+
+    [NotCopied]
+    RectTransform? _rect;
+
+    /// <summary>A locked indicator stays hidden and stops tracking.</summary>
+    public bool Locked { get; set; }
+
+    /// <summary>The indicator is shown or growing in.</summary>
+    public bool IsVisible => _isVisible;
+
+    /// <summary>Where the indicator's centre was last placed: screen pixels, z the target's depth.</summary>
+    public Vector3 IndicatorPosition => _indicatorPos;
+
+    public Transform? Target => _target;
+
+    RectTransform RotatedObject => _rotatedObject ?? throw new InvalidOperationException($"Pointer '{Name}' has no arrow part.");
+
+    Image IndicatorImage => _indicatorImage ?? throw new InvalidOperationException($"Pointer '{Name}' has no indicator image.");
+
+    RectTransform Rect => _rect ?? throw new InvalidOperationException($"Pointer '{Name}' has no rectangle transform.");
+
+    public void Init(RectTransform canvasRect, Transform target)
+    {
+        _target = target;
+        _canvasRect = canvasRect;
+        MeasureScreen(canvasRect);
+    }
+
+    public override void OnUpdate()
+    {
+        if (Locked || !IsLive(_target))
+        {
+            // A destroyed target is treated as a removed one instead of failing every frame.
+            if (_isVisible)
+            {
+                Enable(false);
+            }
+
+            return;
+        }
+
+        var camera = IsAlive(_camera) ? _camera : _camera = Camera.FindMain(World);
+        if (camera is null)
+        {
+            return;
+        }
+
+        // The window can be resized at any time; the margins and the reference point follow it.
+        if (_canvasRect is not null && UiScreen.Size(World) != _measuredScreen)
+        {
+            MeasureScreen(_canvasRect);
+        }
+
+        UpdateIndicatorPosition(camera, _target);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _rect = GetComponent<RectTransform>();
+        _camera = Camera.FindMain(World);
+        // Hidden at once: shrinking from the template's size would flash the indicator wherever the template sits.
+        _isVisible = false;
+        Transform.LocalScale = Vector3.Zero;
+    }
+
+    void MeasureScreen(RectTransform canvasRect)
+    {
+        var screen = UiScreen.Size(World);
+        var margin = PixelAdjustedSize(IndicatorImage);
+        _minX = margin.X;
+        _maxX = screen.X - _minX;
+        _minY = margin.Y;
+        _maxY = screen.Y - _minY;
+        var rect = canvasRect.Rect;
+        float scale = canvasRect.Transform.LocalScale.X;
+        _canvasCenter = new Vector3(rect.Width * scale, rect.Height * scale, 0f);
+        _measuredScreen = screen;
+    }
+
+    void UpdateIndicatorPosition(Camera camera, Transform target)
+    {
+        var p = camera.WorldToScreen(target.Position);
+        CheckPositionOnScreenBound(p);
+        CheckSideRelativeToPlayer(p);
+        _indicatorPos = new Vector3(Clamp(p.X, _minX, _maxX), Clamp(p.Y, _minY, _maxY), p.Z);
+        Rect.ScreenPosition = new Vector2(_indicatorPos.X, _indicatorPos.Y);
+    }
+
+    void CheckPositionOnScreenBound(Vector3 p)
+    {
+        var screen = _measuredScreen;
+        bool onScreen = p.X > 0f && p.Y > 0f && p.X < screen.X && p.Y < screen.Y;
+        if (onScreen == _isVisible)
+        {
+            Enable(!onScreen);
+        }
+    }
+
+    void CheckSideRelativeToPlayer(Vector3 p)
+    {
+        var v = p - _canvasCenter;
+        float angle = UnsignedAngle(Vector3.UnitY, v);
+        if (v.X > 0f)
+        {
+            angle = -angle;
+        }
+
+        _rotationVector.Z = angle;
+        RotatedObject.WorldRotation = Angles.FromEuler(_rotationVector);
+    }
+
+    void Enable(bool enable)
+    {
+        _isVisible = enable;
+        _scalerTween?.Kill();
+        _scalerTween = Transform.TweenLocalScale(enable ? 1f : 0f, SCALE_DURATION);
+    }
+
+    // The image's box in pixels at the canvas's scale; the indicator's own show and hide scale plays no part.
+    static Vector2 PixelAdjustedSize(Image image)
+    {
+        var rect = image.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            return Vector2.Zero;
+        }
+
+        for (var node = rect.Transform; node is not null; node = node.Parent)
+        {
+            if (node.Object.GetComponent<Canvas>() is { IsRoot: true } canvas)
+            {
+                return rect.Size * canvas.ScaleFactor;
+            }
+        }
+
+        return rect.Size;
+    }
+
+    static float UnsignedAngle(Vector3 from, Vector3 to)
+    {
+        float denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (denominator < 1e-15f)
+        {
+            return 0f;
+        }
+
+        float cos = Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f);
+        return MathF.Acos(cos) * Angles.Rad2Deg;
+    }
+
+    // Never throws when a tiny screen leaves the band empty: the low bound wins.
+    static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
+
+    static bool IsLive([NotNullWhen(true)] Transform? transform) => transform is not null && !transform.Object.IsDestroyed;
+}

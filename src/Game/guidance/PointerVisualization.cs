@@ -1,0 +1,52 @@
+using Lanternbay.Game.Core;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.UI;
+
+namespace Lanternbay.Game.Guidance;
+
+/// <summary>The screen-edge pointer layer: one indicator per tracked target, made from a template.</summary>
+public sealed class PointerVisualization : Singleton<PointerVisualization>
+{
+    readonly PointerVisualElement? _indicatorTemplate;
+    readonly RectTransform? canvasRect;
+
+    [NotCopied]
+    readonly Dictionary<Transform, PointerVisualElement> _pointerVisualElements = new();
+
+    public int Count => _pointerVisualElements.Count;
+
+    PointerVisualElement Template => _indicatorTemplate ?? throw new InvalidOperationException($"Pointer layer '{Name}' has no indicator template.");
+
+    RectTransform CanvasRect => canvasRect ?? throw new InvalidOperationException($"Pointer layer '{Name}' has no canvas rectangle.");
+
+    /// <summary>Starts pointing at <paramref name="target"/>; nothing happens when it already has an indicator.</summary>
+    public void Add(Transform target)
+    {
+        if (_pointerVisualElements.ContainsKey(target))
+        {
+            return;
+        }
+
+        var copy = World.Instantiate(Template.Owner, Transform).GetComponent<PointerVisualElement>()
+                   ?? throw new InvalidOperationException("The indicator template lost its pointer.");
+        copy.Init(CanvasRect, target);
+        _pointerVisualElements.Add(target, copy);
+    }
+
+    /// <summary>Stops pointing at <paramref name="target"/>; nothing happens when it has no indicator.</summary>
+    public void Remove(Transform target)
+    {
+        if (!_pointerVisualElements.TryGetValue(target, out var indicator))
+        {
+            return;
+        }
+
+        indicator.Enable(false, -1f, -1f);
+        indicator.Locked = true;
+        _pointerVisualElements.Remove(target);
+        World.Destroy(indicator.Owner);
+    }
+
+    /// <summary>The indicator of <paramref name="target"/>, or none.</summary>
+    public PointerVisualElement? IndicatorOf(Transform target) => _pointerVisualElements.GetValueOrDefault(target);
+}

@@ -1,0 +1,7 @@
+namespace Game.Scripts.Gameplay.Characters;
+
+/// <summary>A character that carries items in its two hands.</summary>
+public interface ICarrier
+{
+    PortableObjectCarrier GetPortableObjectCarrier();
+}

@@ -1,0 +1,166 @@
+using System.Diagnostics.CodeAnalysis;
+using Lanternbay.Platform.Animation;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Tweens;
+
+namespace Game.Scripts.Gameplay.Characters;
+
+/// <summary>
+/// A character's two hands: light items in the left, heavy items in the right. Each arm rises quickly when its
+/// hand gets its first item and sinks slowly when the hand is empty again.
+/// </summary>
+public sealed class PortableObjectCarrier : Component
+{
+    const float RAISE_DURATION = 0.25f;
+    const float LOWER_DURATION = 0.5f;
+
+    public event Action? OnAdded;
+    public event Action? OnRemoved;
+
+    readonly Heap? _leftHandHeap = null;
+    readonly Heap? _rightHandHeap = null;
+    readonly TwoBoneReachConstraint? _lightLeftIK = null;
+    readonly TwoBoneReachConstraint? _heavyRightIK = null;
+    [NotCopied] bool _leftHandIsCarried;
+    [NotCopied] bool _rightHandIsCarried;
+    [NotCopied] Tween? _leftHandIKWeightTween;
+    [NotCopied] Tween? _rightHandIKWeightTween;
+    Func<float>? _leftWeight;
+    Action<float>? _setLeftWeight;
+    Func<float>? _rightWeight;
+    Action<float>? _setRightWeight;
+
+    public Heap LeftHandHeap => _leftHandHeap ?? throw MissingReference.For(this, nameof(_leftHandHeap));
+
+    public Heap RightHandHeap => _rightHandHeap ?? throw MissingReference.For(this, nameof(_rightHandHeap));
+
+    /// <summary>The items resting in both hands; those still flying to a hand do not count.</summary>
+    public int CarriedCount => LeftHandHeap.RealCount + RightHandHeap.RealCount;
+
+    protected override void OnCreate()
+    {
+        // Built once, so that raising or lowering an arm allocates no accessors.
+        if (_lightLeftIK is { } left)
+        {
+            _leftWeight = () => left.Weight;
+            _setLeftWeight = w => left.Weight = w;
+        }
+
+        if (_heavyRightIK is { } right)
+        {
+            _rightWeight = () => right.Weight;
+            _setRightWeight = w => right.Weight = w;
+        }
+
+        LeftHandHeap.OnAdded += LeftHandOnAdded;
+        LeftHandHeap.OnRemoved += LeftHandOnRemoved;
+        RightHandHeap.OnAdded += RightHandOnAdded;
+        RightHandHeap.OnRemoved += RightHandOnRemoved;
+    }
+
+    public Heap GetHeapByWeightCategory(PortableObjectWeightCategory category) =>
+        category == PortableObjectWeightCategory.Light ? LeftHandHeap : RightHandHeap;
+
+    /// <summary>Whether the hand for the wanted kind holds at least the wanted amount, resting; items in flight do not count.</summary>
+    public bool CheckPortableObjectsByRequirements(Requirement requirement)
+    {
+        ArgumentNullException.ThrowIfNull(requirement);
+        int wanted = requirement.Amount;
+        var type = requirement.Data.Type;
+        foreach (var item in GetHeapByWeightCategory(requirement.Data.WeightCategory).GetAllPortableObjects())
+        {
+            if (item.Data?.Type == type && --wanted == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A new list: the left hand bottom to top, then the right hand bottom to top.</summary>
+    public List<PortableObject> GetAllPortableObjects()
+    {
+        var left = LeftHandHeap.GetAllPortableObjects();
+        var right = RightHandHeap.GetAllPortableObjects();
+        var all = new List<PortableObject>(left.Count + right.Count);
+        all.AddRange(left);
+        all.AddRange(right);
+        return all;
+    }
+
+    /// <summary>Puts <paramref name="portableObject"/> straight into the hand its weight calls for.</summary>
+    public void AddPortableObject(PortableObject portableObject)
+    {
+        ArgumentNullException.ThrowIfNull(portableObject);
+        var category = portableObject.Data?.WeightCategory ?? PortableObjectWeightCategory.Light;
+        var hand = category == PortableObjectWeightCategory.Heavy ? RightHandHeap : LeftHandHeap;
+        hand.AddPortableObject(portableObject);
+        OnAdded?.Invoke();
+    }
+
+    public bool CheckPortableObjectByType(PortableObjectType type) =>
+        LeftHandHeap.CheckAvailabilityPortableObject(type) || RightHandHeap.CheckAvailabilityPortableObject(type);
+
+    /// <summary>Takes the top item of the left hand, or else of the right hand.</summary>
+    public bool GetPortableObject([NotNullWhen(true)] out PortableObject? portableObject)
+    {
+        if (!LeftHandHeap.GetPortableObject(out portableObject) && !RightHandHeap.GetPortableObject(out portableObject))
+        {
+            return false;
+        }
+
+        OnRemoved?.Invoke();
+        return true;
+    }
+
+    /// <summary>Takes the lowest item of <paramref name="type"/> from the left hand, or else from the right hand.</summary>
+    public bool GetPortableObject(PortableObjectType type, [NotNullWhen(true)] out PortableObject? portableObject)
+    {
+        if (!LeftHandHeap.GetPortableObject(type, out portableObject) && !RightHandHeap.GetPortableObject(type, out portableObject))
+        {
+            return false;
+        }
+
+        OnRemoved?.Invoke();
+        return true;
+    }
+
+    void LeftHandOnAdded() => Raise(ref _leftHandIsCarried, ref _leftHandIKWeightTween, _lightLeftIK, _leftWeight, _setLeftWeight);
+
+    void RightHandOnAdded() => Raise(ref _rightHandIsCarried, ref _rightHandIKWeightTween, _heavyRightIK, _rightWeight, _setRightWeight);
+
+    void LeftHandOnRemoved() =>
+        Lower(LeftHandHeap, ref _leftHandIsCarried, ref _leftHandIKWeightTween, _lightLeftIK, _leftWeight, _setLeftWeight);
+
+    void RightHandOnRemoved() =>
+        Lower(RightHandHeap, ref _rightHandIsCarried, ref _rightHandIKWeightTween, _heavyRightIK, _rightWeight, _setRightWeight);
+
+    void Raise(ref bool isCarried, ref Tween? tween, TwoBoneReachConstraint? arm, Func<float>? get, Action<float>? set)
+    {
+        if (isCarried)
+        {
+            return;
+        }
+
+        isCarried = true;
+        tween?.Kill();
+        tween = TweenWeight(arm, get, set, 1f, RAISE_DURATION);
+    }
+
+    void Lower(Heap hand, ref bool isCarried, ref Tween? tween, TwoBoneReachConstraint? arm, Func<float>? get, Action<float>? set)
+    {
+        if (!hand.IsEmpty || !isCarried)
+        {
+            return;
+        }
+
+        isCarried = false;
+        tween?.Kill();
+        tween = TweenWeight(arm, get, set, 0f, LOWER_DURATION);
+    }
+
+    // A character without arm constraints (a plain stand-in) still carries; only the arms stay still.
+    Tween? TweenWeight(TwoBoneReachConstraint? arm, Func<float>? get, Action<float>? set, float to, float duration) =>
+        arm is null || get is null || set is null ? null : World.Tweens.Float(arm, get, set, to, duration);
+}

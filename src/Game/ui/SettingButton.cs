@@ -1,0 +1,78 @@
+using Lanternbay.Game.Core;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Services;
+using Lanternbay.Platform.Tweens;
+using Lanternbay.Platform.UI;
+
+namespace Lanternbay.Game.UI;
+
+/// <summary>
+/// The game window's settings button: each press opens or closes the settings panel with a fade, and holding it
+/// for five seconds in all writes a marker line for testers.
+/// </summary>
+public sealed class SettingButton : MyButton, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler, IUpdateStep
+{
+    const float PANEL_FADE_DURATION = 0.3f;
+    const float HOLD_TIME_FOR_MARKER = 5f;
+    const string MARKER_LINE = "ShowMediationDebugger";
+
+    readonly CanvasGroup? _childCanvas;
+    readonly HideSettingsButton? _settingsButton;
+    bool _isActivated;
+    float _holdTime;
+    bool _isPressed;
+
+    CanvasGroup Panel => _childCanvas ?? throw new InvalidOperationException($"Settings button '{Name}' has no panel.");
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var close = _settingsButton ?? throw new InvalidOperationException($"Settings button '{Name}' has no close button.");
+        close.OnClick += CloseSettings;
+    }
+
+    public override void ClickButton()
+    {
+        base.ClickButton();
+        _isActivated = !_isActivated;
+        FadePanel(_isActivated);
+    }
+
+    public void OnPointerDown(PointerEvent e) => _isPressed = true;
+
+    public void OnPointerUp(PointerEvent e) => _isPressed = false;
+
+    public void OnPointerExit(PointerEvent e) => _isPressed = false;
+
+    public void OnUpdate()
+    {
+        if (!_isPressed)
+        {
+            return;
+        }
+
+        _holdTime += Clock.Delta;
+        if (_holdTime >= HOLD_TIME_FOR_MARKER)
+        {
+            GameServices.Log.Info(MARKER_LINE);
+            _isPressed = false;
+            _holdTime = 0f;
+        }
+    }
+
+    void CloseSettings()
+    {
+        _isActivated = false;
+        FadePanel(false);
+    }
+
+    void FadePanel(bool open)
+    {
+        var panel = Panel;
+        panel.TweenAlpha(open ? 1f : 0f, PANEL_FADE_DURATION).SetEase(Ease.OutExpo).OnComplete(() =>
+        {
+            panel.BlocksRaycasts = open;
+            panel.Interactable = open;
+        });
+    }
+}

@@ -1,0 +1,16 @@
+using Lanternbay.Platform.Rendering;
+using Lanternbay.Platform.Tweens;
+
+namespace Lanternbay.Platform.UI;
+
+/// <summary>Fades of interface parts on the world's tween runner; the part is the tween's target.</summary>
+public static class UiTweens
+{
+    /// <summary>Fades a canvas group's alpha from where it is to <paramref name="to"/>.</summary>
+    public static Tween TweenAlpha(this CanvasGroup group, float to, float duration) =>
+        group.World.Tweens.Float(group, () => group.Alpha, a => group.Alpha = a, to, duration);
+
+    /// <summary>Tweens all four channels of a graphic's colour (a label's text colour, an image's tint).</summary>
+    public static Tween TweenColor(this Graphic graphic, Color to, float duration) =>
+        graphic.World.Tweens.Color(graphic, () => graphic.Color, c => graphic.Color = c, to, duration);
+}

@@ -1,0 +1,71 @@
+using Lanternbay.Game.Core;
+using Lanternbay.Game.Flow;
+using Lanternbay.Game.Publisher;
+using Lanternbay.Game.UI;
+using Lanternbay.Platform.Content;
+using Lanternbay.Platform.Input;
+using Lanternbay.Platform.UI;
+using Lanternbay.TestKit;
+using Tallowfen.Lanternbay.Characters;
+
+namespace Lanternbay.Game.Tests.Flow;
+
+/// <summary>The shipped game started headless the way the desktop starts it.</summary>
+public sealed class GameStartTests : GameTestBase
+{
+    readonly TestWorld _t = new();
+    readonly NoAdvertisements _ads = new();
+
+    public GameStartTests()
+    {
+        GameServices.World = _t.World;
+        GameServices.Publisher = new PublisherServices(new NullAnalytics(), _ads, new CountingRateUs());
+    }
+
+    void Start()
+    {
+        var content = GameContent.Open(Path.Combine(AppContext.BaseDirectory, ContentFolder.DefaultName));
+        GameSetup.Start(_t.World, content);
+    }
+
+    static string LevelText(GameWindow window) => window.Field<Text>("_currentLevelText").Value;
+
+    [Fact]
+    public void The_game_starts_by_itself_shows_the_level_number_and_the_saved_balance_then_fades_the_level_text()
+    {
+        Prefs.SetInt("DataValue MoneyDataKey", 120);
+        Start();
+        _t.StepSeconds(1.5f);
+
+        var level = _t.World.FindFirst<Level>();
+        Assert.NotNull(level);
+        Assert.True(level.LevelStarted);
+        var window = _t.World.FindFirst<SceneUI>()!.GameWindow;
+        Assert.True(window.IsShown);
+        Assert.Equal("LEVEL 1", LevelText(window));
+        Assert.Equal("120", _t.World.FindFirst<MoneyView>()!.Field<Text>("viewMoneyText").Value);
+        Assert.Equal(60, _t.Clock.TargetFrameRate);
+        Assert.Equal(0, _t.World.FaultCount);
+
+        var levelText = window.Field<Text>("_currentLevelText");
+        float shownAlpha = levelText.Color.A;
+        _t.StepSeconds(3f);
+        Assert.True(levelText.Color.A < shownAlpha, "the level text fades after its interval");
+    }
+
+    [Fact]
+    public void The_keyboard_walks_the_level_player_forward()
+    {
+        Start();
+        _t.StepSeconds(1f);
+        var player = _t.World.FindFirst<Level>()!.Player;
+        var start = player.Transform.Position;
+
+        _t.World.RequireService<InputState>().KeyboardStick = new System.Numerics.Vector2(0, 1);
+        _t.StepSeconds(0.5f);
+
+        var moved = player.Transform.Position - start;
+        Assert.True(moved.Length() > 1f, $"the player moved only {moved}");
+        Assert.IsAssignableFrom<HumanAgentController>(player);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Lanternbay.Game.Guidance;
+using Lanternbay.Game.Tests.UI;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.UI;
+
+namespace Lanternbay.Game.Tests.Guidance;
+
+public sealed class PointerVisualizationTests : UiGameTest
+{
+    const float Band = PointerScene.IndicatorSize;
+
+    readonly PointerScene _scene;
+
+    public PointerVisualizationTests()
+    {
+        _scene = new PointerScene(Test);
+    }
+
+    PointerVisualElement Track(Transform target)
+    {
+        PointerVisualization.Instance!.Add(target);
+        return _scene.Layer.IndicatorOf(target) ?? throw new InvalidOperationException("No indicator was made.");
+    }
+
+    static void Points(Vector2 expected, PointerVisualElement indicator)
+    {
+        var actual = PointerScene.ArrowDirection(indicator);
+        Assert.True(Vector2.Dot(Vector2.Normalize(expected), actual) > 0.9999f, $"arrow points {actual}, expected {expected}");
+    }
+
+    [Fact]
+    public void Adding_twice_keeps_one_indicator_and_one_removal_takes_it_away()
+    {
+        var target = _scene.Target(new Vector3(-40f, 0f, 0f));
+        var layer = PointerVisualization.Instance!;
+
+        layer.Add(target);
+        var first = layer.IndicatorOf(target);
+        layer.Add(target);
+
+        Assert.Equal(1, layer.Count);
+        Assert.Equal(1, layer.Transform.ChildCount);
+        Assert.Same(first, layer.IndicatorOf(target));
+        Test.Step(2);
+
+        layer.Remove(target);
+        Assert.Equal(0, layer.Count);
+        Assert.True(first!.Locked);
+        Assert.False(first.IsShown);
+        layer.Remove(target);
+        Test.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(0, layer.Transform.ChildCount);
+
+        layer.Add(target);
+        Assert.NotSame(first, layer.IndicatorOf(target));
+        Assert.Equal(1, layer.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_target_leaving_past_the_left_edge_grows_its_indicator_in_and_sticks_it_to_the_left_band()
+    {
+        var target = _scene.Target(Vector3.Zero);
+        var indicator = Track(target);
+        Test.Step(2);
+        Assert.Equal(960f, _scene.Project(target).X, 1f);
+
+        float? crossedAt = null;
+        var scales = new List<float>();
+        while (crossedAt is null || Test.Clock.Time < crossedAt + 0.6f)
+        {
+            target.Position += new Vector3(-0.5f, 0f, 0f);
+            Test.Step();
+            var p = _scene.Project(target);
+            if (crossedAt is null && p.X <= 0f)
+            {
+                crossedAt = Test.Clock.Time;
+            }
+
+            if (crossedAt is null)
+            {
+                Assert.False(indicator.IsVisible);
+                Assert.Equal(0f, PointerScene.Scale(indicator));
+                continue;
+            }
+
+            Assert.True(indicator.IsVisible);
+            scales.Add(PointerScene.Scale(indicator));
+            Assert.Equal(Band, indicator.IndicatorPosition.X);
+            Assert.Equal(new Vector2(Band, Math.Clamp(p.Y, Band, 1080f - Band)), PointerScene.Placed(indicator));
+            Points(new Vector2(p.X - 960f, p.Y - 540f), indicator);
+        }
+
+        // One frame of 0.05 s after another: partway at 0.15 s, full size from 0.25 s on.
+        Assert.InRange(scales[0], 0.05f, 0.9f);
+        Assert.InRange(scales[2], 0.5f, 0.999f);
+        Assert.Equal(1f, scales[4]);
+        Assert.All(scales.Skip(4), s => Assert.Equal(1f, s));
+    }
+
+    [Theory]
+    [InlineData(5f, 0f, false, 960f)]
+    [InlineData(5f, 30f, true, 1920f - Band)]
+    [InlineData(-5f, 0f, false, 960f)]
+    [InlineData(-5f, 30f, true, Band)]
+    public void Visibility_follows_the_projected_point_alone_even_behind_the_camera(float ahead, float right, bool shown, float placedX)
+    {
+        var indicator = Track(_scene.Target(_scene.FromEye(ahead, right)));
+
+        Test.StepSeconds(0.5f);
+
+        Assert.Equal(shown, indicator.IsVisible);
+        Assert.Equal(shown ? 1f : 0f, PointerScene.Scale(indicator));
+        Assert.Equal(placedX, PointerScene.Placed(indicator).X, 0.5f);
+        Assert.Equal(ahead, indicator.IndicatorPosition.Z, 0.01f);
+    }
+
+    [Fact]
+    public void A_resized_window_moves_the_band_and_the_reference_point_with_it()
+    {
+        var target = _scene.Target(_scene.FromEye(14f, 40f));
+        var indicator = Track(target);
+        Test.StepSeconds(0.5f);
+        Assert.Equal(new Vector2(1920f - Band, 540f), PointerScene.Placed(indicator));
+        Points(Vector2.UnitX, indicator);
+
+        _scene.Resize(1280f, 720f, Pointer);
+        Test.Step();
+
+        Assert.Equal(new Vector2(1280f - Band, 360f), PointerScene.Placed(indicator));
+        Points(Vector2.UnitX, indicator);
+
+        _scene.Resize(1920f, 1080f, Pointer);
+        target.Position = _scene.FromEye(14f, -40f, 40f);
+        Test.Step();
+        Assert.Equal(new Vector2(Band, 1080f - Band), PointerScene.Placed(indicator));
+    }
+
+    [Theory]
+    [InlineData(1920f, 1080f, Band)]
+    [InlineData(960f, 540f, Band / 2f)]
+    [InlineData(3840f, 2160f, Band * 2f)]
+    public void On_a_canvas_scaled_with_the_screen_the_band_is_the_indicator_size_on_screen(float width, float height, float band)
+    {
+        _scene.Canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        _scene.Resize(width, height, Pointer);
+        Test.Step();
+        var indicator = Track(_scene.Target(_scene.FromEye(14f, -60f, -40f)));
+
+        Test.StepSeconds(0.5f);
+
+        Assert.Equal(new Vector2(band, band), PointerScene.Placed(indicator));
+    }
+
+    [Fact]
+    public void An_indicator_for_a_target_on_screen_never_shows_and_shrinks_away_when_its_target_returns()
+    {
+        var target = _scene.Target(new Vector3(2f, 0f, 1f));
+        var indicator = Track(target);
+        for (int frame = 0; frame < 8; frame++)
+        {
+            Test.Step();
+            Assert.Equal(0f, PointerScene.Scale(indicator));
+        }
+
+        target.Position = new Vector3(60f, 0f, 0f);
+        Test.StepSeconds(0.3f);
+        Assert.Equal(1f, PointerScene.Scale(indicator));
+
+        target.Position = new Vector3(2f, 0f, 1f);
+        Test.StepSeconds(0.1f);
+        Assert.False(indicator.IsVisible);
+        Assert.InRange(PointerScene.Scale(indicator), 0.05f, 0.95f);
+        Test.StepSeconds(0.15f);
+        Assert.Equal(0f, PointerScene.Scale(indicator));
+    }
+
+    [Fact]
+    public void A_locked_indicator_hides_and_stops_tracking_until_unlocked()
+    {
+        var target = _scene.Target(new Vector3(-60f, 0f, 0f));
+        var indicator = Track(target);
+        Test.StepSeconds(0.3f);
+        var placed = PointerScene.Placed(indicator);
+
+        indicator.Locked = true;
+        target.Position = new Vector3(60f, 0f, 20f);
+        Test.StepSeconds(0.3f);
+        Assert.False(indicator.IsVisible);
+        Assert.Equal(0f, PointerScene.Scale(indicator));
+        Assert.Equal(placed, PointerScene.Placed(indicator));
+
+        indicator.Locked = false;
+        Test.StepSeconds(0.3f);
+        Assert.True(indicator.IsVisible);
+        Assert.Equal(1920f - Band, PointerScene.Placed(indicator).X);
+    }
+
+    [Fact]
+    public void A_destroyed_target_hides_its_indicator_instead_of_failing()
+    {
+        var target = _scene.Target(new Vector3(-60f, 0f, 0f));
+        var indicator = Track(target);
+        Test.StepSeconds(0.3f);
+
+        Test.World.Destroy(target.Object);
+        Test.StepSeconds(0.3f);
+
+        Assert.False(indicator.IsVisible);
+        Assert.Equal(0f, PointerScene.Scale(indicator));
+        PointerVisualization.Instance!.Remove(target);
+        Assert.Equal(0, _scene.Layer.Count);
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Game.Scripts.Gameplay;
+
+namespace Lanternbay.Game.Tests.Items;
+
+public sealed class PortableObjectFlightTests : GameTestBase
+{
+    readonly ItemScene _scene;
+
+    public PortableObjectFlightTests()
+    {
+        _scene = new ItemScene();
+        _scene.Step();
+    }
+
+    PortableObject ItemAt(Vector3 position)
+    {
+        var item = _scene.Item();
+        item.CachedTransform.Position = position;
+        return item;
+    }
+
+    [Fact]
+    public void A_heap_flight_reaches_the_goal_on_its_fourth_step_and_arrives_one_frame_later()
+    {
+        var heap = _scene.Heap(position: new Vector3(8f, 0f, 0f));
+        var item = ItemAt(Vector3.Zero);
+        int arrivals = 0;
+        item.OnArrived += _ => arrivals++;
+
+        item.FlyTo(heap);
+        var xs = new List<float> { item.CachedTransform.Position.X };
+        for (int i = 0; i < 3; i++)
+        {
+            _scene.Step();
+            xs.Add(item.CachedTransform.Position.X);
+        }
+
+        Assert.Equal([2f, 4f, 6f, 8f], xs);
+        Assert.Equal(0, arrivals);
+        Assert.Equal(0, heap.RealCount);
+        Assert.Equal(1, heap.GoalCount);
+
+        _scene.Step();
+
+        Assert.Equal(1, arrivals);
+        Assert.Equal(1, heap.RealCount);
+        Assert.Same(heap.Transform, item.CachedTransform.Parent);
+        Assert.Equal(Vector3.Zero, item.CachedTransform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(1f / 16f, 4f, 4)]
+    [InlineData(1f / 16f, 20f, 1)]
+    [InlineData(1f / 10f, 2f, 5)]
+    public void A_point_flight_calls_its_action_one_frame_after_the_step_that_reached_the_goal(float frameTime, float speed, int steps)
+    {
+        var scene = new ItemScene(frameTime, speed);
+        scene.Step();
+        var item = scene.Item();
+        item.CachedTransform.Position = Vector3.Zero;
+        var goal = new Vector3(0f, 0f, 5f);
+        int calledAfter = -1;
+        int frame = 0;
+
+        item.FlyTo(goal, () => calledAfter = frame);
+        while (calledAfter < 0 && frame < 20)
+        {
+            frame++;
+            scene.Step();
+        }
+
+        Assert.Equal(steps, calledAfter);
+        Assert.Equal(goal, item.CachedTransform.Position);
+    }
+
+    [Fact]
+    public void A_heap_flight_follows_a_moving_heap_and_turns_to_its_rotation()
+    {
+        var hand = _scene.Heap("Hand", position: new Vector3(0f, 1f, 4f));
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        hand.Transform.Rotation = turned;
+        var item = ItemAt(Vector3.Zero);
+
+        item.FlyTo(hand);
+        for (int i = 0; i < 3; i++)
+        {
+            hand.Transform.Position += new Vector3(1f, 0f, 0f);
+            _scene.Step();
+        }
+
+        Assert.Equal(new Vector3(3f, 1f, 4f), item.CachedTransform.Position);
+        Assert.True(Quaternion.Dot(turned, item.CachedTransform.Rotation) > 0.9999f);
+    }
+
+    public static TheoryData<Vector3, float, Vector3> ArcMidpoints => new()
+    {
+        { new Vector3(4f, 0f, 0f), 0.5f, new Vector3(2f, 2f, 0f) },
+        { new Vector3(0f, 3f, 4f), 0.5f, new Vector3(0f, 2f, 2f) },
+        { new Vector3(0f, 3f, 4f), 0.75f, new Vector3(0f, 2.5f, 3.375f) },
+        { new Vector3(0f, -1f, 4f), 0.25f, new Vector3(0f, 1f, 0.625f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArcMidpoints))]
+    public void An_arc_rises_by_its_height_above_the_start_in_the_first_half(Vector3 goal, float t, Vector3 expected)
+    {
+        var heap = _scene.Heap(position: goal);
+        var item = ItemAt(Vector3.Zero);
+
+        item.FlyToParabolic(heap, 2f);
+        _scene.Step((int)(t * 4f) - 1);
+
+        var p = item.CachedTransform.Position;
+        Assert.Equal(expected.X, p.X, 5);
+        Assert.Equal(expected.Y, p.Y, 5);
+        Assert.Equal(expected.Z, p.Z, 5);
+    }
+
+    [Fact]
+    public void An_arc_aims_at_where_the_heap_was_when_it_was_thrown()
+    {
+        var heap = _scene.Heap(position: new Vector3(4f, 0f, 0f));
+        var item = ItemAt(Vector3.Zero);
+        var rotation = item.CachedTransform.Rotation;
+        int arrivals = 0;
+        item.OnArrived += _ => arrivals++;
+
+        item.FlyToParabolic(heap, 2f);
+        heap.Transform.Position = new Vector3(10f, 0f, 0f);
+        _scene.Step(3);
+
+        Assert.Equal(new Vector3(4f, 0f, 0f), item.CachedTransform.Position);
+        Assert.Equal(rotation, item.CachedTransform.Rotation);
+        _scene.Step();
+        Assert.Equal(1, arrivals);
+        Assert.Equal(1, heap.RealCount);
+    }
+
+    [Fact]
+    public void Move_to_starts_at_the_given_point_and_takes_one_over_its_own_speed()
+    {
+        var item = ItemAt(new Vector3(50f, 50f, 50f));
+        bool done = false;
+
+        item.MoveTo(new Vector3(0f, 0f, 0f), new Vector3(0f, 8f, 0f), 2f, () => done = true);
+
+        Assert.Equal(new Vector3(0f, 1f, 0f), item.CachedTransform.Position);
+        _scene.Step(7);
+        Assert.Equal(new Vector3(0f, 8f, 0f), item.CachedTransform.Position);
+        Assert.False(done);
+        _scene.Step();
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Go_to_places_the_item_within_the_call()
+    {
+        var heap = _scene.Heap(position: new Vector3(2f, 0f, 0f));
+        var item = ItemAt(Vector3.Zero);
+
+        item.GoTo(heap);
+
+        Assert.Equal(1, heap.RealCount);
+        Assert.Same(item, heap.GetAllPortableObjects()[0]);
+        Assert.Equal(new Vector3(2f, 0f, 0f), item.CachedTransform.Position);
+    }
+
+    [Fact]
+    public void An_item_returned_to_the_pool_mid_flight_never_ends_its_flight()
+    {
+        var item = ItemAt(Vector3.Zero);
+        bool done = false;
+        item.FlyTo(new Vector3(1f, 0f, 0f), () => done = true);
+
+        item.Destroy();
+        _scene.Step(8);
+
+        Assert.False(done);
+        Assert.False(item.IsFlying);
+    }
+
+    [Fact]
+    public void A_new_flight_replaces_one_under_way()
+    {
+        var item = ItemAt(Vector3.Zero);
+        int first = 0;
+        int second = 0;
+        item.FlyTo(new Vector3(4f, 0f, 0f), () => first++);
+        _scene.Step();
+
+        item.FlyTo(new Vector3(0f, 0f, 4f), () => second++);
+        _scene.Step(8);
+
+        Assert.Equal(0, first);
+        Assert.Equal(1, second);
+        Assert.Equal(new Vector3(0f, 0f, 4f), item.CachedTransform.Position);
+    }
+
+    [Fact]
+    public void A_heap_flight_replaced_or_cut_short_leaves_its_heap_waiting_for_nothing()
+    {
+        var first = _scene.Heap("First", position: new Vector3(4f, 0f, 0f));
+        var second = _scene.Heap("Second", position: new Vector3(0f, 0f, 4f));
+        var item = ItemAt(Vector3.Zero);
+        item.FlyTo(first);
+        _scene.Step();
+
+        item.FlyToParabolic(second, 2f);
+
+        Assert.True(first.IsEmpty);
+        Assert.Equal(1, second.GoalCount);
+        _scene.Step(8);
+        Assert.True(first.IsEmpty);
+        Assert.Equal([item], second.GetAllPortableObjects());
+
+        var other = ItemAt(Vector3.Zero);
+        other.FlyTo(first);
+        _scene.Step();
+        other.Destroy();
+        _scene.Step(8);
+
+        Assert.True(first.IsEmpty);
+        Assert.True(first.CanAdd);
+    }
+
+    [Fact]
+    public void An_arrival_handler_may_send_the_item_straight_on()
+    {
+        var first = _scene.Heap("First", position: new Vector3(4f, 0f, 0f));
+        var second = _scene.Heap("Second", position: new Vector3(4f, 0f, 4f));
+        var item = ItemAt(Vector3.Zero);
+        first.OnAdded += () =>
+        {
+            if (first.GetPortableObject(out var top) && top is not null)
+            {
+                top.FlyTo(second);
+            }
+        };
+
+        item.FlyTo(first);
+        _scene.Step(4);
+        Assert.Equal(0, first.GoalCount);
+        Assert.Equal(1, second.GoalCount);
+        Assert.True(item.IsFlying);
+
+        _scene.Step(4);
+
+        Assert.Equal(1, second.RealCount);
+        Assert.Equal(new Vector3(4f, 0f, 4f), item.CachedTransform.Position);
+    }
+
+    [Fact]
+    public void Setup_during_a_pop_in_starts_it_again_from_zero()
+    {
+        var item = _scene.Item();
+        _scene.Step(2);
+        Assert.True(item.CachedTransform.LocalScale.X > 0f);
+
+        item.Setup(_scene.Data(PortableObjectType.Coffee));
+
+        Assert.Equal(Vector3.Zero, item.CachedTransform.LocalScale);
+        _scene.Step();
+        float afterOneFrame = item.CachedTransform.LocalScale.X;
+        Assert.InRange(afterOneFrame, 0.01f, 0.6f);
+        _scene.Step(3);
+        Assert.Equal(Vector3.One, item.CachedTransform.LocalScale);
+    }
+}
