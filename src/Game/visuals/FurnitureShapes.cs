@@ -74,10 +74,11 @@ public static class FurnitureShapes
         var b = Builder();
         // An open pot with the soil just below its rim.
         b.AddCylinder(Vector3.Zero, 0.2f, 0.26f, 0.4f, Palette.Pot, 8, caps: false);
-        b.AddDisc(new Vector3(0, 0.39f, 0), 0.25f, Palette.WoodDark, 8);
-        b.AddSphere(new Vector3(0, 0.75f, 0), 0.32f, Palette.Leaf, 8, 4);
-        b.AddSphere(new Vector3(0.18f, 0.98f, 0.08f), 0.22f, Palette.LeafLight, 7, 4);
-        b.AddSphere(new Vector3(-0.16f, 0.95f, -0.1f), 0.2f, Palette.Leaf, 7, 4);
+        b.AddDisc(new Vector3(0, 0.39f, 0), 0.258f, Palette.WoodDark, 8);
+        // The foliage is the biggest round thing in a room, so it keeps a few more facets than the small props.
+        b.AddSphere(new Vector3(0, 0.75f, 0), 0.32f, Palette.Leaf, 10, 5);
+        b.AddSphere(new Vector3(0.18f, 0.98f, 0.08f), 0.22f, Palette.LeafLight, 8, 4);
+        b.AddSphere(new Vector3(-0.16f, 0.95f, -0.1f), 0.2f, Palette.Leaf, 8, 4);
         return b.Build("furniture/plant");
     }
 

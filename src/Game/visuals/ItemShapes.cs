@@ -59,7 +59,7 @@ public static class ItemShapes
         b.AddCylinder(Vector3.Zero, 0.17f, 0.17f, 0.02f, Palette.Porcelain, 8);
         // An open cup with the coffee's surface just below its rim.
         b.AddCylinder(new Vector3(0, 0.02f, 0), 0.08f, 0.11f, 0.14f, Palette.Porcelain, 10, caps: false);
-        b.AddDisc(new Vector3(0, 0.145f, 0), 0.106f, Palette.Coffee, 10);
+        b.AddDisc(new Vector3(0, 0.145f, 0), 0.1065f, Palette.Coffee, 10);
         b.AddBox(new Vector3(0.13f, 0.09f, 0), new Vector3(0.05f, 0.08f, 0.025f), Palette.Porcelain);
         return b.Build("item/coffee");
     }
