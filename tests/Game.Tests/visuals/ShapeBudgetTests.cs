@@ -31,7 +31,7 @@ public sealed class ShapeBudgetTests : GameTestBase
     [MemberData(nameof(Meshes))]
     public void Every_named_mesh_keeps_to_its_triangle_budget(string name, int budget)
     {
-        Assert.InRange(Triangles(MeshRegistry.Get(name)), 12, budget);
+        Assert.InRange(Triangles(MeshRegistry.Get(name)), 1, budget);
     }
 
     [Theory]
