@@ -35,6 +35,7 @@ public static class BenchmarkRun
         }
 
         var watch = new Stopwatch();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             if (screenshot is not null && i == MeasuredFrames - 1)
@@ -53,6 +54,7 @@ public static class BenchmarkRun
             split[4][i] = cost.Present;
         }
 
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var scene = string.Format(CultureInfo.InvariantCulture, "benchmark scene: {0} draws, {1} triangles", renderer.LastDrawCalls, renderer.LastTriangles);
         var clear = new Raylib_cs.Color(143, 189, 204, 255);
         for (int i = 0; i < WarmupFrames + MeasuredFrames; i++)
@@ -70,6 +72,7 @@ public static class BenchmarkRun
         double g = 1.0 / Median(game);
         double b = 1.0 / Median(bare);
         Console.WriteLine(scene);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "benchmark memory: {0} bytes allocated per frame", allocated / MeasuredFrames));
         Console.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
             "benchmark split (median ms): update {0:0.00}, plan {1:0.00}, submit {2:0.00}, interface {3:0.00}, present {4:0.00}",

@@ -219,12 +219,14 @@ public sealed class SceneManager
         return FindIn<T>(Kept);
     }
 
+    // Searches run every frame from drawing layers; indexing the root list spares a boxed enumerator per call.
     static T? FindIn<T>(Scene scene)
         where T : class
     {
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var found = root.GetComponentInChildren<T>();
+            var found = roots[i].GetComponentInChildren<T>();
             if (found is not null)
             {
                 return found;
@@ -241,16 +243,20 @@ public sealed class SceneManager
         {
             if (scene.IsLive)
             {
-                foreach (var root in scene.Roots)
-                {
-                    root.GetComponentsInChildren(results);
-                }
+                AddFrom(scene, results);
             }
         }
 
-        foreach (var root in Kept.Roots)
+        AddFrom(Kept, results);
+    }
+
+    static void AddFrom<T>(Scene scene, List<T> results)
+        where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            root.GetComponentsInChildren(results);
+            roots[i].GetComponentsInChildren(results);
         }
     }
 }

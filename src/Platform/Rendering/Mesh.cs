@@ -5,7 +5,7 @@ namespace Lanternbay.Platform.Rendering;
 /// <summary>Triangle geometry with per-vertex normals and colours; shared by every holder that shows it.</summary>
 public sealed class Mesh
 {
-    PackedColor[]? _packed;
+    readonly PackedColor[] _packed;
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices)
     {
@@ -20,6 +20,7 @@ public sealed class Mesh
         Colors = colors;
         Indices = indices;
         Bounds = Measure(positions);
+        _packed = Pack(colors);
     }
 
     public string Name { get; }
@@ -38,8 +39,8 @@ public sealed class Mesh
     /// <summary>Free for the drawing host to hang its uploaded copy on.</summary>
     public object? HostData { get; set; }
 
-    /// <summary>The vertex colours in four bytes each, packed on first use for batches that copy them as they are.</summary>
-    internal ReadOnlySpan<PackedColor> PackedColors => _packed ??= Pack(Colors);
+    /// <summary>The vertex colours in four bytes each, packed once for batches that copy them as they are.</summary>
+    internal ReadOnlySpan<PackedColor> PackedColors => _packed;
 
     static PackedColor[] Pack(Color[] colors)
     {

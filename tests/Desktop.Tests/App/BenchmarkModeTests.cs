@@ -9,12 +9,18 @@ public sealed partial class BenchmarkModeTests : IDisposable
     const int MaxDraws = 24;
     const int MaxTriangles = 30_000;
 
+    /// <summary>Frames allocate nothing; a few one-off caches warming up over the run stay far below this.</summary>
+    const int MaxBytesPerFrame = 64;
+
     readonly string _folder = Directory.CreateTempSubdirectory("lanternbay-bench-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [GeneratedRegex(@"^benchmark scene: (\d+) draws, (\d+) triangles$", RegexOptions.Multiline)]
     private static partial Regex SceneLine();
+
+    [GeneratedRegex(@"^benchmark memory: (\d+) bytes allocated per frame$", RegexOptions.Multiline)]
+    private static partial Regex MemoryLine();
 
     [GeneratedRegex(@"^benchmark split \(median ms\): update [\d.]+, plan [\d.]+, submit [\d.]+, interface [\d.]+, present [\d.]+$", RegexOptions.Multiline)]
     private static partial Regex SplitLine();
@@ -38,6 +44,9 @@ public sealed partial class BenchmarkModeTests : IDisposable
         Assert.InRange(Number(scene, 1), 2, MaxDraws);
         Assert.InRange(Number(scene, 2), 1_000, MaxTriangles);
         Assert.Matches(SplitLine(), result.Output);
+        var memory = MemoryLine().Match(result.Output);
+        Assert.True(memory.Success, result.Output);
+        Assert.InRange(Number(memory, 1), 0, MaxBytesPerFrame);
         var rates = RatioLine().Match(result.Output);
         Assert.True(rates.Success, result.Output);
         Assert.True(Number(rates, 1) > 0 && Number(rates, 2) > 0);
