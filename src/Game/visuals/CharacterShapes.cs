@@ -68,7 +68,8 @@ public static class CharacterShapes
         var b = new MeshBuilder();
         var eye = Color.FromHex("#2B2118");
         b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 8, 4);
-        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), look.Hair, 8, 3);
+        // Hair is the top of every character seen from above, so it keeps its curve; under a cap less of it shows.
+        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), look.Hair, look.Cap ? 8 : 10, look.Cap ? 3 : 4);
         // A few pixels across on screen, the eyes are flat diamonds on the face and the nose a four-sided point.
         foreach (var x in new[] { -0.08f, 0.08f })
         {
