@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Lanternbay.Desktop.Native;
 using Lanternbay.Platform.Camera;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
@@ -20,6 +21,13 @@ public sealed unsafe class WorldRenderer : IDisposable
     const int CullFront = 0;
     const int CullBack = 1;
 
+    /// <summary>
+    /// Triangles handed over between flushes. The software renderer fills pixels on its worker threads only once a
+    /// batch of work is flushed; flushing every few thousand triangles lets it fill one part of the frame while this
+    /// thread hands over the next, instead of doing all of the filling after all of the handing over.
+    /// </summary>
+    public const int FlushEvery = 3000;
+
     readonly LitShader _shader;
     readonly RenderPlanner _planner = new();
     readonly MeshBuilder _batchBuilder = new();
@@ -27,6 +35,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly BillboardBatch _billboards;
     readonly DynamicBatch _dynamic = new();
     readonly StreamedBatch _dynamicStream = new();
+    int _flushedAt;
 
     public WorldRenderer()
     {
@@ -72,6 +81,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         _shader.Apply(lighting, camera.ViewPosition);
         LastTriangles = 0;
+        _flushedAt = 0;
         int calls = DrawCells();
         calls += DrawDynamic();
 
@@ -107,6 +117,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
             calls += batch.Mesh.Draw(_material, Matrix4x4.Identity);
             LastTriangles += batch.Mesh.TriangleCount;
+            FlushNowAndThen();
         }
 
         return calls;
@@ -117,6 +128,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         int calls = _dynamicStream.Draw(_dynamic, _material);
         LastTriangles += _dynamic.TriangleCount;
+        FlushNowAndThen();
         var alone = _dynamic.TooLarge;
         for (int i = 0; i < alone.Count; i++)
         {
@@ -129,6 +141,15 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         SetTint(Platform.Rendering.Color.White);
         return calls;
+    }
+
+    void FlushNowAndThen()
+    {
+        if (LastTriangles - _flushedAt >= FlushEvery)
+        {
+            GlFlush.Now();
+            _flushedAt = LastTriangles;
+        }
     }
 
     static GpuMesh Upload(PlatformMesh mesh)
