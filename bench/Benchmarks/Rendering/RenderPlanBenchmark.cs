@@ -18,6 +18,8 @@ public class RenderPlanBenchmark
 {
     readonly RenderPlanner _planner = new();
     readonly SceneLighting _lighting = new();
+    static readonly Vector3 Eye = new(0, 9, -7);
+
     readonly DynamicBatch _batch = new();
     TestWorld _world = null!;
     Frustum _view;
@@ -45,7 +47,7 @@ public class RenderPlanBenchmark
             guest.AddComponent(new CharacterVisual { Role = CharacterRole.Guest, Variant = i, Forward = 1f });
         }
 
-        var camera = CameraProjection.View(new Vector3(0, 9, -7), Quaternion.CreateFromYawPitchRoll(0f, 0.9f, 0f));
+        var camera = CameraProjection.View(Eye, Quaternion.CreateFromYawPitchRoll(0f, 0.9f, 0f));
         _view = new Frustum(camera * CameraProjection.Perspective(40f, 16f / 9f, 0.3f, 140f));
         for (int i = 0; i < 60; i++)
         {
@@ -66,7 +68,7 @@ public class RenderPlanBenchmark
     [Benchmark]
     public int MergeDynamic()
     {
-        _batch.Merge(_planner.Dynamic);
+        _batch.Merge(_planner.Dynamic, Eye);
         return _batch.TriangleCount;
     }
 }

@@ -65,7 +65,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
         _planner.Plan(RenderSet.For(world), new Frustum(view * projection), lighting, world.Clock.Frame);
-        _dynamic.Merge(_planner.Dynamic);
+        _dynamic.Merge(_planner.Dynamic, camera.ViewPosition);
         long planned = Stopwatch.GetTimestamp();
         LastPlanMs = Stopwatch.GetElapsedTime(started, planned).TotalMilliseconds;
 

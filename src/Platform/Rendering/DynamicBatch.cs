@@ -21,6 +21,8 @@ public sealed class DynamicBatch
     int _indexCount;
     int _chunkVertex;
     int _chunkIndex;
+    Vector3 _eye;
+    bool _cullFromEye;
 
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _vertexCount);
 
@@ -38,9 +40,14 @@ public sealed class DynamicBatch
 
     public int TriangleCount => _indexCount / 3;
 
-    /// <summary>Starts over with an empty batch, keeping the buffers.</summary>
-    public void Clear()
+    /// <summary>
+    /// Starts over with an empty batch, keeping the buffers. Given the eye of a perspective view, triangles that
+    /// face away from it are left out here, on the CPU, where it costs less than handing them to the driver to cull.
+    /// </summary>
+    public void Clear(Vector3? eye = null)
     {
+        _cullFromEye = eye.HasValue;
+        _eye = eye.GetValueOrDefault();
         _chunks.Clear();
         _tooLarge.Clear();
         _vertexCount = 0;
@@ -49,10 +56,10 @@ public sealed class DynamicBatch
         _chunkIndex = 0;
     }
 
-    /// <summary>Clears the batch and merges every draw into it.</summary>
-    public void Merge(IReadOnlyList<DynamicDraw> draws)
+    /// <summary>Clears the batch and merges every draw into it, culling what faces away from the eye when one is given.</summary>
+    public void Merge(IReadOnlyList<DynamicDraw> draws, Vector3? eye = null)
     {
-        Clear();
+        Clear(eye);
         for (int i = 0; i < draws.Count; i++)
         {
             var draw = draws[i];
@@ -134,16 +141,29 @@ public sealed class DynamicBatch
         int offset = start - _chunkVertex;
         var source = mesh.Indices.AsSpan(0, mesh.Indices.Length - (mesh.Indices.Length % 3));
         var target = _indices.AsSpan(_indexCount, source.Length);
+        int written = 0;
         for (int i = 0; i < source.Length; i += 3)
         {
-            target[i] = (ushort)(offset + source[i]);
-            target[i + 1] = (ushort)(offset + source[i + second]);
-            target[i + 2] = (ushort)(offset + source[i + third]);
+            int a = source[i];
+            int b = source[i + second];
+            int c = source[i + third];
+            if (_cullFromEye && FacesAway(positions[a], positions[b], positions[c]))
+            {
+                continue;
+            }
+
+            target[written] = (ushort)(offset + a);
+            target[written + 1] = (ushort)(offset + b);
+            target[written + 2] = (ushort)(offset + c);
+            written += 3;
         }
 
         _vertexCount += count;
-        _indexCount += source.Length;
+        _indexCount += written;
     }
+
+    /// <summary>Seen from the eye, the triangle winds the back way round, or is edge-on: the driver would cull it.</summary>
+    bool FacesAway(Vector3 a, Vector3 b, Vector3 c) => Vector3.Dot(Vector3.Cross(b - a, c - a), a - _eye) >= 0f;
 
     void Reserve(int vertices, int indices)
     {

@@ -160,4 +160,48 @@ public sealed class DynamicBatchTests
         Assert.Equal(12, batch.TriangleCount);
         Assert.Equal(24, batch.Positions.Length);
     }
+
+    public static TheoryData<string, Vector3, int> Eyes => new()
+    {
+        { "in front", new Vector3(0, 0, 5), 1 },
+        { "above a corner", new Vector3(4, 6, -5), 3 },
+        { "along an edge", new Vector3(5, 0, 5), 2 },
+        { "inside", Vector3.Zero, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Eyes))]
+    public void Given_an_eye_only_the_faces_turned_towards_it_are_kept(string name, Vector3 eye, int faces)
+    {
+        var batch = new DynamicBatch();
+        var draws = new[] { Draw(Cube) };
+
+        batch.Merge(draws, eye);
+
+        Assert.True(batch.TriangleCount == faces * 2, $"{name}: {batch.TriangleCount} triangles");
+        Assert.Equal(24, batch.Positions.Length);
+        foreach (var chunk in batch.Chunks)
+        {
+            for (int i = 0; i < chunk.IndexCount; i += 3)
+            {
+                var a = batch.Positions[batch.Indices[chunk.FirstIndex + i]];
+                var face = Vector3.Cross(batch.Positions[batch.Indices[chunk.FirstIndex + i + 1]] - a, batch.Positions[batch.Indices[chunk.FirstIndex + i + 2]] - a);
+                Assert.True(Vector3.Dot(face, eye - a) > 0f, $"{name}: triangle {i / 3} faces away");
+            }
+        }
+    }
+
+    [Fact]
+    public void Culling_from_the_eye_keeps_a_mirrored_cube_s_near_faces()
+    {
+        var batch = new DynamicBatch();
+
+        batch.Clear(new Vector3(0, 0, 5));
+        batch.Add(Cube, Matrix4x4.CreateScale(-1f, 1f, 1f), Color.White);
+        batch.Finish();
+
+        Assert.Equal(2, batch.TriangleCount);
+        var a = batch.Positions[batch.Indices[0]];
+        Assert.Equal(0.5f, a.Z, 4);
+    }
 }
