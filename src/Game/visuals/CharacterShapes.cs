@@ -40,7 +40,7 @@ public static class CharacterShapes
 
     static Mesh BuildBody(CharacterLook look)
     {
-        var b = new MeshBuilder { OpenBottoms = true };
+        var b = new MeshBuilder { OpenBottoms = true, LeaveOutEnclosed = true };
         foreach (var x in new[] { -0.11f, 0.11f })
         {
             b.AddBox(new Vector3(x, 0.05f, 0.03f), new Vector3(0.16f, 0.1f, 0.26f), look.Shoes);
@@ -65,7 +65,7 @@ public static class CharacterShapes
 
     static Mesh BuildHead(CharacterLook look)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { LeaveOutEnclosed = true };
         var eye = Color.FromHex("#2B2118");
         b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 8, 4);
         // Hair is the top of every character seen from above, so it keeps its curve; under a cap less of it shows.
@@ -101,7 +101,7 @@ public static class CharacterShapes
     /// <summary>An arm hanging from its shoulder at the origin, down along -y, with the hand at the bottom.</summary>
     static Mesh BuildArm(CharacterLook look)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { LeaveOutEnclosed = true };
         b.AddCapsule(new Vector3(0, -ArmLength + 0.05f, 0), 0.07f, ArmLength - 0.02f, look.Shirt, 6, 2);
         b.AddSphere(new Vector3(0, -ArmLength, 0), 0.07f, look.Skin, 6, 2);
         return b.Build("character/" + look.Name + "/arm");

@@ -6,7 +6,7 @@ namespace Lanternbay.Game.Visuals;
 /// <summary>Rooms' furniture and fittings, standing on y = 0 and facing +z; low-poly, with no bottoms or hidden parts.</summary>
 public static class FurnitureShapes
 {
-    static MeshBuilder Builder() => new() { OpenBottoms = true };
+    static MeshBuilder Builder() => new() { OpenBottoms = true, LeaveOutEnclosed = true };
 
     /// <summary>A 1 × 1 × 1 white block standing on y = 0, for floors and walls scaled and tinted in place.</summary>
     public static Mesh UnitCube() => new MeshBuilder().AddBox(new Vector3(0, 0.5f, 0), Vector3.One, Color.White).Build("shape/cube");

@@ -10,7 +10,7 @@ namespace Lanternbay.Game.Visuals;
 /// </summary>
 public static class ItemShapes
 {
-    static MeshBuilder Builder() => new() { OpenBottoms = true };
+    static MeshBuilder Builder() => new() { OpenBottoms = true, LeaveOutEnclosed = true };
 
     /// <summary>A flat rectangle facing +z, for trims and labels whose thickness never shows.</summary>
     static void Plate(MeshBuilder b, Vector3 center, Vector2 half, Color color) =>

@@ -17,9 +17,12 @@ public sealed partial class MeshBuilder
             return AddBox(center, size, color);
         }
 
+        int first = _indices.Count;
         if (edgeSteps <= 1)
         {
-            return AddBeveledBox(center, half, radius, color);
+            AddBeveledBox(center, half, radius, color);
+            Remember(SolidKind.Beveled, first, center, half, radius);
+            return this;
         }
 
         var inner = half - new Vector3(radius);
@@ -38,6 +41,8 @@ public sealed partial class MeshBuilder
             }
         }
 
+        // Its curve runs outside the single bevel's flat strips, so the beveled solid lies within it.
+        Remember(SolidKind.Beveled, first, center, half, radius);
         return this;
     }
 
@@ -127,6 +132,7 @@ public sealed partial class MeshBuilder
         sides = Math.Max(3, sides);
         float slope = (bottomRadius - topRadius) / MathF.Max(1e-5f, height);
         int start = _positions.Count;
+        int first = _indices.Count;
         for (int i = 0; i <= sides; i++)
         {
             float a = i * MathF.Tau / sides;
@@ -165,6 +171,9 @@ public sealed partial class MeshBuilder
             {
                 Disc(baseCenter, bottomRadius, -Vector3.UnitY, color, sides);
             }
+
+            float flat = MathF.Cos(MathF.PI / sides);
+            Remember(SolidKind.Prism, first, baseCenter, new Vector3(0f, height, 0f), bottomRadius * flat, topRadius * flat);
         }
 
         return this;
@@ -228,6 +237,7 @@ public sealed partial class MeshBuilder
         segments = Math.Max(3, segments);
         rings = Math.Max(2, rings);
         int start = _positions.Count;
+        int first = _indices.Count;
         for (int r = 0; r <= rings; r++)
         {
             float phi = r * MathF.PI / rings;
@@ -264,6 +274,11 @@ public sealed partial class MeshBuilder
                     Triangle(a, c, d);
                 }
             }
+        }
+
+        if (stretch <= 0f)
+        {
+            Remember(SolidKind.Ellipsoid, first, center, radii, FacetShare(segments, rings));
         }
 
         return this;

@@ -46,11 +46,13 @@ public sealed partial class MeshBuilder
         _indices.Clear();
         Transform = Matrix4x4.Identity;
         OpenBottoms = false;
+        LeaveOutEnclosed = false;
+        _solids.Clear();
         return this;
     }
 
     public Mesh Build(string name) =>
-        new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());
+        new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), LeaveOutEnclosed ? IndicesWithoutEnclosed() : _indices.ToArray());
 
     /// <summary>Copies the gathered geometry out, for hosts that fill their own buffers.</summary>
     public void CopyTo(Span<Vector3> positions, Span<Vector3> normals, Span<Color> colors, Span<int> indices)
@@ -149,6 +151,7 @@ public sealed partial class MeshBuilder
 
     public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color)
     {
+        int first = _indices.Count;
         var h = size * 0.5f;
         var min = center - h;
         var max = center + h;
@@ -159,6 +162,7 @@ public sealed partial class MeshBuilder
         AddQuad(new(min.X, min.Y, min.Z), new(min.X, min.Y, max.Z), new(min.X, max.Y, max.Z), new(min.X, max.Y, min.Z), color);
         AddQuad(new(min.X, max.Y, max.Z), new(max.X, max.Y, max.Z), new(max.X, max.Y, min.Z), new(min.X, max.Y, min.Z), color);
         AddQuad(new(min.X, min.Y, min.Z), new(max.X, min.Y, min.Z), new(max.X, min.Y, max.Z), new(min.X, min.Y, max.Z), color);
+        Remember(SolidKind.Box, first, center, h);
         return this;
     }
 }
