@@ -23,14 +23,15 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>
     /// Triangles handed over between flushes. The software renderer fills pixels on its worker threads only once a
-    /// batch of work is flushed; flushing every few thousand triangles lets it fill one part of the frame while this
+    /// batch of work is flushed; flushing every thousand or so triangles lets it fill one part of the frame while this
     /// thread hands over the next, instead of doing all of the filling after all of the handing over.
     /// </summary>
-    public const int FlushEvery = 3000;
+    public const int FlushEvery = 1000;
 
     readonly LitShader _shader;
     readonly RenderPlanner _planner = new();
     readonly MeshBuilder _batchBuilder = new();
+    readonly List<BatchPart> _parts = new();
     readonly Material _material;
     readonly BillboardBatch _billboards;
     readonly DynamicBatch _dynamic = new();
@@ -64,7 +65,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         var lighting = SceneLighting.For(world);
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
-        _planner.Plan(RenderSet.For(world), new Frustum(view * projection), lighting, world.Clock.Frame);
+        var viewProjection = view * projection;
+        var frustum = new Frustum(viewProjection);
+        _planner.Plan(RenderSet.For(world), frustum, lighting, world.Clock.Frame);
         _dynamic.Merge(_planner.Dynamic, camera.ViewPosition);
         long planned = Stopwatch.GetTimestamp();
         LastPlanMs = Stopwatch.GetElapsedTime(started, planned).TotalMilliseconds;
@@ -82,7 +85,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _shader.Apply(lighting, camera.ViewPosition);
         LastTriangles = 0;
         _flushedAt = 0;
-        int calls = DrawCells();
+        int calls = DrawCells(camera.ViewPosition, frustum, viewProjection);
         calls += DrawDynamic();
 
         Rlgl.DisableBackfaceCulling();
@@ -97,7 +100,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         LastSubmitMs = Stopwatch.GetElapsedTime(planned).TotalMilliseconds;
     }
 
-    int DrawCells()
+    int DrawCells(Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection)
     {
         int calls = 0;
         SetTint(Platform.Rendering.Color.White);
@@ -110,13 +113,14 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 batch?.Mesh.Dispose();
                 _batchBuilder.Clear();
-                cell.AppendTo(_batchBuilder);
-                batch = new CellBatch(cell.Version, new GpuMesh(_batchBuilder.Build("batch")));
+                cell.AppendTo(_batchBuilder, _parts);
+                var mesh = _batchBuilder.Build("batch");
+                batch = new CellBatch(cell.Version, new GpuMesh(mesh), new FacingFilter(mesh, _parts));
                 cell.HostData = batch;
             }
 
-            calls += batch.Mesh.Draw(_material, Matrix4x4.Identity);
-            LastTriangles += batch.Mesh.TriangleCount;
+            calls += batch.Draw(_material, eye, frustum, viewProjection);
+            LastTriangles += batch.LastTriangles;
             FlushNowAndThen();
         }
 
@@ -178,6 +182,4 @@ public sealed unsafe class WorldRenderer : IDisposable
         _billboards.Dispose();
         _shader.Dispose();
     }
-
-    sealed record CellBatch(int Version, GpuMesh Mesh);
 }

@@ -30,14 +30,20 @@ public sealed class StaticCell
     /// <summary>Free for the drawing host to hang its merged batch on.</summary>
     public object? HostData { get; set; }
 
-    /// <summary>Appends every member's mesh in world space with its tint baked into the vertex colours.</summary>
-    public void AppendTo(MeshBuilder builder)
+    /// <summary>
+    /// Appends every member's mesh in world space with its tint baked into the vertex colours, and notes in
+    /// <paramref name="parts"/>, when given, where each member's triangles went.
+    /// </summary>
+    public void AppendTo(MeshBuilder builder, List<BatchPart>? parts = null)
     {
+        parts?.Clear();
         foreach (var m in _members)
         {
             if (m.Mesh is not null)
             {
+                int first = builder.IndexCount;
                 builder.AddMesh(m.Mesh, m.World, m.Tint);
+                parts?.Add(new BatchPart(first, builder.IndexCount - first, m.WorldBounds));
             }
         }
     }
