@@ -12,7 +12,8 @@ namespace Lanternbay.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's meshes through its main camera with our lit shader, then the floor shadows and particles: settled
-/// things as merged batches per patch of floor, everything else merged afresh each frame, so a frame is a few calls.
+/// things as merged batches per patch of floor, everything else merged afresh each frame, so a frame is a few calls,
+/// and of either only the triangles that face the eye inside the view reach the driver.
 /// Our world is left-handed (x right, y up, z forward), so the view is handed to GL as is and front faces are the
 /// ones GL sees as clockwise: culling is flipped for the meshes, and off for the flat quads.
 /// </summary>
@@ -54,7 +55,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Milliseconds spent last frame handing the drawing to the driver.</summary>
     public double LastSubmitMs { get; private set; }
 
-    /// <summary>Triangles handed to the driver for the lit meshes last frame, before it culls back faces.</summary>
+    /// <summary>Triangles handed to the driver for the lit meshes last frame.</summary>
     public int LastTriangles { get; private set; }
 
     public int LastBatches => _planner.VisibleCells.Count;
