@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Scripts.Gameplay;
+using Game.Scripts.Gameplay.Characters;
 using Lanternbay.Platform.Animation;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Navigation;
@@ -6,8 +8,9 @@ using Lanternbay.Platform.Navigation;
 namespace Tallowfen.Lanternbay.Characters;
 
 /// <summary>The mover of AI characters: walks to a point over the navigation grid and tells when it has arrived.</summary>
-public sealed class AIAgentController : AgentController, IUpdateStep
+public sealed class AIAgentController : AgentController, IUpdateStep, ICarrier
 {
+    readonly PortableObjectCarrier? _carrier = null;
     NavAgent? _navMeshAgent;
     readonly float _moveAnimSpeedMultiplier = 1f;
     readonly int _animIDForward = Animator.StringToHash("Forward");
@@ -24,6 +27,9 @@ public sealed class AIAgentController : AgentController, IUpdateStep
         Agent.SetDestination(move);
         _destinationReached = false;
     }
+
+    /// <summary>The character's two hands.</summary>
+    public PortableObjectCarrier GetPortableObjectCarrier() => _carrier ?? throw MissingReference.For(this, nameof(_carrier));
 
     public void OnUpdate()
     {

@@ -36,6 +36,12 @@ public sealed class Area : BaseObject, IStartStep
         ShowCount(Heap.Residual);
     }
 
+    /// <summary>Shows <paramref name="value"/> as what is left to pay, while a payment counts down.</summary>
+    public void ShowRemaining(int value) => ShowCount(value);
+
+    /// <summary>Shows again what is really left to pay, after a payment that did not go through.</summary>
+    public void ShowResidual() => ShowCount(Heap.Residual);
+
     public void Activate() => Owner.SetActive(true);
 
     public void Deactivate() => Owner.SetActive(false);

@@ -1,0 +1,132 @@
+using System.Collections;
+using Lanternbay.Game.AI.States;
+using Lanternbay.Game.Guidance;
+using Lanternbay.Game.Hotel;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Routines;
+
+namespace Lanternbay.Game.AI;
+
+/// <summary>
+/// The hotel's roster: one guest for every built room, each leaving guest replaced at once, and a
+/// receptionist whenever the hiring point asks; every newcomer starts at the spawn point in its role's first state.
+/// </summary>
+public sealed class AIManager : Component, IStartStep
+{
+    const float SPAWN_INTERVAL = 1f;
+
+    readonly AgentAI? _customerAIPrefab = null;
+    readonly AgentAI? _receptionistAIPrefab = null;
+    readonly Transform? _customerSpawnPoint = null;
+    readonly Transform? _aiContainer = null;
+    [NotCopied] readonly List<AgentAI> _customers = new();
+    [NotCopied] readonly List<AgentAI> _assistants = new();
+    [NotCopied] int _startFreeRoomCount;
+    [NotCopied] readonly Action<AgentAI> _leaveHandler;
+
+    public AIManager()
+    {
+        _leaveHandler = CustomerLeaved;
+    }
+
+    public IReadOnlyList<AgentAI> Customers => _customers;
+
+    public IReadOnlyList<AgentAI> Assistants => _assistants;
+
+    /// <summary>How many guests the roster keeps in the hotel.</summary>
+    public int KeptCustomerCount => _startFreeRoomCount;
+
+    public void OnStart() => StartRoutine(FirstSpawnRoutine());
+
+    public AgentAI SpawnCustomer()
+    {
+        var guest = Spawn(_customerAIPrefab ?? throw new InvalidOperationException($"{this}: the guest template is not set."));
+        _customers.Add(guest);
+        guest.ChangeState(new GoingToReceptionForRegistrationState());
+        guest.OnLeavedFromHotel += _leaveHandler;
+        return guest;
+    }
+
+    /// <summary>Brings in a receptionist, started in <paramref name="firstState"/>; receptionists never leave.</summary>
+    public AgentAI SpawnReceptionist(AgentState firstState)
+    {
+        ArgumentNullException.ThrowIfNull(firstState);
+        var receptionist = Spawn(_receptionistAIPrefab ?? throw new InvalidOperationException($"{this}: the receptionist template is not set."));
+        _assistants.Add(receptionist);
+        receptionist.ChangeState(firstState);
+        return receptionist;
+    }
+
+    /// <summary>Raises the kept number to the built rooms and brings in the guests missing for it, all at once.</summary>
+    public void TryIncreaseCustomers()
+    {
+        int built = CountBuiltRooms();
+        if (built > _startFreeRoomCount)
+        {
+            _startFreeRoomCount = built;
+        }
+
+        // Counted against the guests really present, so the tutorial's own guest and a skipped tutorial
+        // never bring the hotel above one guest per room, whatever order the level's parts start in.
+        int missing = _startFreeRoomCount - _customers.Count;
+        for (int i = 0; i < missing; i++)
+        {
+            SpawnCustomer();
+        }
+    }
+
+    IEnumerator FirstSpawnRoutine()
+    {
+        if (!StartedTutorial.IsComplete())
+        {
+            _startFreeRoomCount = Math.Max(_startFreeRoomCount, 1);
+            yield break;
+        }
+
+        _startFreeRoomCount = Math.Max(_startFreeRoomCount, CountBuiltRooms());
+        var wait = new WaitSeconds(SPAWN_INTERVAL);
+        while (_customers.Count < _startFreeRoomCount)
+        {
+            yield return wait;
+            if (_customers.Count < _startFreeRoomCount)
+            {
+                SpawnCustomer();
+            }
+        }
+    }
+
+    void CustomerLeaved(AgentAI guest)
+    {
+        guest.OnLeavedFromHotel -= _leaveHandler;
+        int built = CountBuiltRooms();
+        if (built > _startFreeRoomCount)
+        {
+            _startFreeRoomCount = built;
+        }
+
+        _customers.Remove(guest);
+        World.Destroy(guest.Owner);
+        TryIncreaseCustomers();
+    }
+
+    AgentAI Spawn(AgentAI template)
+    {
+        var spawn = _customerSpawnPoint ?? throw new InvalidOperationException($"{this}: the spawn point is not set.");
+        var copy = World.Instantiate(template.Owner, spawn.Position, spawn.Rotation, _aiContainer);
+        return copy.GetComponent<AgentAI>() ?? throw new InvalidOperationException($"{this}: the template lost its agent.");
+    }
+
+    static int CountBuiltRooms()
+    {
+        int built = 0;
+        foreach (var room in HotelProvider.GetAllBedrooms())
+        {
+            if (room.IsActive)
+            {
+                built++;
+            }
+        }
+
+        return built;
+    }
+}

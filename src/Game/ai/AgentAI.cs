@@ -1,0 +1,112 @@
+using Game.Scripts.Gameplay;
+using Game.Scripts.Gameplay.Characters;
+using Lanternbay.Game.Core;
+using Lanternbay.Game.Hotel;
+using Lanternbay.Platform.Animation;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Physics;
+using Lanternbay.Platform.Rendering;
+using Lanternbay.Platform.Services;
+using Tallowfen.Lanternbay.Characters;
+
+namespace Lanternbay.Game.AI;
+
+/// <summary>
+/// The brain of an AI character: its current state, what a guest wants and will pay, the room its work
+/// concerns, the sign over its head and its two moods.
+/// </summary>
+public sealed class AgentAI : Component, IUpdateStep
+{
+    public event Action<AgentAI>? OnLeavedFromHotel;
+
+    readonly Collider? _interactionTrigger = null;
+    [NotCopied] AIAgentController? _ai;
+    [NotCopied] ICarrier? _carrier;
+    [NotCopied] AgentState? _state;
+    [NotCopied] Bedroom? _bedroom;
+    readonly Bubble? _bubble = null;
+    readonly Animator? _animator = null;
+    [NotCopied] Requirement? _requirement;
+    [NotCopied] int _salary;
+    readonly ParticleEffect? _happySmileEffect = null;
+    readonly ParticleEffect? _sadSmileEffect = null;
+
+    public AIAgentController Agent => _ai ??= GetComponent<AIAgentController>()
+        ?? throw new InvalidOperationException($"'{Name}' has no mover for its agent.");
+
+    public ICarrier Carrier => _carrier ??= GetComponent<AIAgentController>()
+        ?? throw new InvalidOperationException($"'{Name}' has no hands for its agent.");
+
+    public Bedroom? Bedroom => _bedroom;
+
+    public bool HasRequirement => _requirement is not null;
+
+    public Requirement? Requirement => _requirement;
+
+    public int Salary => _salary;
+
+    public Animator? Animator => _animator;
+
+    /// <summary>The current state; none before the first switch.</summary>
+    public AgentState? State => _state;
+
+    protected override void OnCreate()
+    {
+        _ai = GetComponent<AIAgentController>();
+        _carrier = _ai;
+        _bubble?.Enable(false);
+    }
+
+    public void OnUpdate() => _state?.UpdateState();
+
+    public void AddSalary(int amount) => _salary += amount;
+
+    public void SetRequirement(Requirement requirement)
+    {
+        _requirement = requirement;
+        var bubble = _bubble ?? throw MissingReference.For(this, nameof(_bubble));
+        bubble.Init(requirement);
+        bubble.Enable(true);
+    }
+
+    public void RemoveRequirement()
+    {
+        _requirement = null;
+        (_bubble ?? throw MissingReference.For(this, nameof(_bubble))).Enable(false);
+    }
+
+    public void PlayHappyEffect() => (_happySmileEffect ?? throw MissingReference.For(this, nameof(_happySmileEffect))).Play();
+
+    public void PlaySadEffect() => (_sadSmileEffect ?? throw MissingReference.For(this, nameof(_sadSmileEffect))).Play();
+
+    /// <summary>Leaves the current state and enters <paramref name="state"/>; switching to the very same state does nothing.</summary>
+    public void ChangeState(AgentState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (ReferenceEquals(_state, state))
+        {
+            return;
+        }
+
+        GameServices.Log.Info(state.GetType().Name);
+        _state?.Destruct();
+        _state = state;
+        state.Owner = this;
+
+        // Read again: a state that switches on entry hands the agent on from inside this call.
+        _state.Construct();
+    }
+
+    public void EnableInteractionTrigger(bool enabled)
+    {
+        var trigger = _interactionTrigger ?? throw MissingReference.For(this, nameof(_interactionTrigger));
+        if (trigger.Enabled != enabled)
+        {
+            trigger.Enabled = enabled;
+        }
+    }
+
+    public void SetBedroom(Bedroom? room) => _bedroom = room;
+
+    public void NotifyAboutLeaveFromHotel() => OnLeavedFromHotel?.Invoke(this);
+}

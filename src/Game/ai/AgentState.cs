@@ -1,0 +1,20 @@
+namespace Lanternbay.Game.AI;
+
+/// <summary>One step of an AI character's work; the agent owns its current state and steps it every frame.</summary>
+public abstract class AgentState
+{
+    public AgentAI? Owner;
+
+    /// <summary>The agent this state works for; set before the state is entered.</summary>
+    protected AgentAI Agent => Owner ?? throw new InvalidOperationException($"{GetType().Name} has no agent.");
+
+    public abstract void Construct();
+
+    public virtual void Destruct()
+    {
+    }
+
+    public virtual void UpdateState()
+    {
+    }
+}

@@ -1,0 +1,136 @@
+using Game.Scripts.Gameplay;
+using Game.Scripts.Gameplay.Characters;
+using Lanternbay.Game.Guidance;
+using Lanternbay.Game.Hotel;
+using Lanternbay.Platform.Animation;
+using Lanternbay.Platform.Tweens;
+
+namespace Lanternbay.Game.AI.States;
+
+/// <summary>
+/// A guest in its room asks for one item of a built producer's kind, raises its hand and waits, however long,
+/// until the item lands in its hands; a second later it leaves for the desk.
+/// </summary>
+public sealed class RequirementState : AgentState
+{
+    const float TURN_DURATION = 0.35f;
+
+    PortableObjectCarrier? _carrier;
+    Requirement? _requirement;
+    Heap? _lightweightHeap;
+    Heap? _heavyweightHeap;
+    bool _locked = true;
+    readonly float _timeout = 1f;
+    float _startTime;
+    readonly int _animParameterIDHandRising = Animator.StringToHash("Requirement");
+
+    public override void Construct()
+    {
+        var agent = Agent;
+        var requirement = new Requirement(HotelProvider.GetRandomPortableObjectData(), 1);
+        _requirement = requirement;
+        agent.SetRequirement(requirement);
+        var hands = agent.Carrier.GetPortableObjectCarrier();
+        _carrier = hands;
+        if (hands.CheckPortableObjectsByRequirements(requirement))
+        {
+            agent.RemoveRequirement();
+            agent.Bedroom?.ReleaseCustomer();
+            agent.ChangeState(new GoingToReceptionForPaymentState());
+            return;
+        }
+
+        _lightweightHeap = hands.LeftHandHeap;
+        _heavyweightHeap = hands.RightHandHeap;
+        _lightweightHeap.OnAdded += ServedCheck;
+        _heavyweightHeap.OnAdded += ServedCheck;
+        if (requirement.Data.Type == PortableObjectType.BedLinen)
+        {
+            agent.Bedroom?.SetDirtyBed();
+        }
+
+        PointerVisualization.Instance?.Add(agent.Transform);
+        if (agent.Bedroom is { } room)
+        {
+            agent.Transform.TweenRotation(room.NavigationTarget.Rotation, TURN_DURATION);
+        }
+
+        agent.Animator?.SetBool(_animParameterIDHandRising, true);
+    }
+
+    // Leaving by any other way (the roster, a later Part's switch) must not leave the hands calling back.
+    public override void Destruct() => Unsubscribe();
+
+    public override void UpdateState()
+    {
+        if (_locked || Agent.Clock.Time - _startTime < _timeout)
+        {
+            return;
+        }
+
+        var agent = Agent;
+        if (_requirement is { } requirement && _carrier is { } hands
+            && hands.GetPortableObject(requirement.Data.Type, out var used))
+        {
+            used.Destroy();
+        }
+
+        agent.Bedroom?.ReleaseCustomer();
+        agent.ChangeState(new GoingToReceptionForPaymentState());
+    }
+
+    void ServedCheck()
+    {
+        if (_requirement is not { } requirement || _carrier is not { } hands || !hands.CheckPortableObjectsByRequirements(requirement))
+        {
+            return;
+        }
+
+        Unsubscribe();
+        var agent = Agent;
+        agent.RemoveRequirement();
+        agent.PlayHappyEffect();
+        agent.Animator?.SetBool(_animParameterIDHandRising, false);
+        var kind = requirement.Data.Type;
+        agent.AddSalary(HotelProvider.ServiceCost.GetRequirementCostByType(kind));
+        PointerVisualization.Instance?.Remove(agent.Transform);
+        if (kind != PortableObjectType.BedLinen)
+        {
+            Unlock();
+            return;
+        }
+
+        agent.Bedroom?.SetCleanBed();
+        if (!hands.GetPortableObject(PortableObjectType.BedLinen, out var linen))
+        {
+            Unlock();
+            return;
+        }
+
+        var sleepPoint = agent.Bedroom?.GetSleepPoint() ?? agent.Transform;
+        linen.FlyTo(sleepPoint.Position, () =>
+        {
+            Unlock();
+            linen.Destroy();
+        });
+    }
+
+    void Unlock()
+    {
+        _startTime = Agent.Clock.Time;
+        _locked = false;
+    }
+
+    void Unsubscribe()
+    {
+        if (_lightweightHeap is not null)
+        {
+            _lightweightHeap.OnAdded -= ServedCheck;
+        }
+
+        if (_heavyweightHeap is not null)
+        {
+            _heavyweightHeap.OnAdded -= ServedCheck;
+        }
+    }
+}

@@ -1,0 +1,197 @@
+using System.Collections;
+using Game.Scripts.Gameplay;
+using Game.Scripts.Gameplay.Characters;
+using Lanternbay.Game.AI;
+using Lanternbay.Game.Core;
+using Lanternbay.Game.Hotel;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Physics;
+using Lanternbay.Platform.Routines;
+
+namespace Tallowfen.Lanternbay.Characters;
+
+/// <summary>
+/// Everything a character does by walking into things: after a short delay it loads its hands from a heap,
+/// drops items at a producer, hands a guest what it asked for, pays for a build area or sweeps litter into
+/// the bag it carries. Each transfer runs while the character stays and stops when it walks away.
+/// </summary>
+public sealed class AgentInteractionHandler : Component, ITriggerListener
+{
+    const int MAX_PAY_STEPS = 8;
+
+    PortableObjectCarrier? _carrier;
+    readonly float _interactionDelay = 0.3f;
+    readonly float _takeInterval = 0.5f;
+    readonly float _payDuration = 0.6f;
+    [NotCopied] WaitSeconds? _interactionDelayWFS;
+    [NotCopied] WaitSeconds? _takeIntervalWFS;
+    [NotCopied] readonly Dictionary<Collider, Routine> _interactionProcesses = new();
+
+    PortableObjectCarrier Hands => _carrier ?? throw MissingReference.For(this, nameof(_carrier));
+
+    protected override void OnCreate()
+    {
+        _carrier ??= GetComponent<PortableObjectCarrier>();
+        _interactionDelayWFS = new WaitSeconds(_interactionDelay);
+        _takeIntervalWFS = new WaitSeconds(_takeInterval);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        StopProcess(other);
+        var target = other.Owner;
+        Routine? started = null;
+        if (target.GetComponent<Factory>() is { } producer)
+        {
+            if (producer.InputObjectData is { } input)
+            {
+                started = StartRoutine(ToHeapUnloadingRoutine(input.Type, producer.Heap));
+            }
+        }
+        else if (target.GetComponent<Heap>() is { } heap)
+        {
+            started = StartRoutine(FromHeapLoadingRoutine(heap));
+        }
+        else if (target.GetComponent<Area>() is { } area)
+        {
+            started = StartRoutine(ToAreaUnloadingCoroutine(area));
+        }
+        else if (target.GetComponent<AgentAI>() is { HasRequirement: true } agent)
+        {
+            started = StartRoutine(ToCustomerUnloadingRoutine(agent));
+        }
+        else if (target.GetComponent<GarbageObject>() is { } garbage && Hands.CheckPortableObjectByType(PortableObjectType.Garbage))
+        {
+            garbage.Raise(Hands.GetHeapByWeightCategory(PortableObjectWeightCategory.Heavy).Transform);
+        }
+
+        if (started is not null)
+        {
+            _interactionProcesses[other] = started;
+        }
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (StopProcess(other) && other.Owner.GetComponent<Area>() is { } area && IsAlive(area))
+        {
+            area.ShowResidual();
+        }
+    }
+
+    bool StopProcess(Collider other)
+    {
+        if (!_interactionProcesses.Remove(other, out var running))
+        {
+            return false;
+        }
+
+        StopRoutine(running);
+        return true;
+    }
+
+    IEnumerator FromHeapLoadingRoutine(Heap heap)
+    {
+        yield return _interactionDelayWFS;
+        yield return null;
+        while (true)
+        {
+            if (heap.IsEmpty || !heap.ShowLastPortableObject(out var top)
+                || !Hands.GetHeapByWeightCategory(top.Data?.WeightCategory ?? PortableObjectWeightCategory.Light).CanBeFilled)
+            {
+                yield return null;
+                continue;
+            }
+
+            yield return _takeIntervalWFS;
+            if (heap.GetPortableObject(out var taken))
+            {
+                taken.FlyTo(Hands.GetHeapByWeightCategory(taken.Data?.WeightCategory ?? PortableObjectWeightCategory.Light));
+            }
+
+            yield return null;
+        }
+    }
+
+    IEnumerator ToHeapUnloadingRoutine(PortableObjectType type, Heap heap)
+    {
+        yield return _interactionDelayWFS;
+        while (true)
+        {
+            if (Hands.GetPortableObject(type, out var item))
+            {
+                item.FlyTo(heap);
+            }
+
+            yield return _takeIntervalWFS;
+        }
+    }
+
+    IEnumerator ToCustomerUnloadingRoutine(AgentAI agent)
+    {
+        yield return _interactionDelayWFS;
+
+        // Served by someone else during the delay, or gone: there is nothing left to hand over.
+        if (!IsAlive(agent) || agent.Requirement is not { } requirement)
+        {
+            yield break;
+        }
+
+        var guestHands = agent.Carrier.GetPortableObjectCarrier();
+        for (int i = 0; i < requirement.Amount; i++)
+        {
+            if (!Hands.GetPortableObject(requirement.Data.Type, out var item))
+            {
+                yield break;
+            }
+
+            item.FlyTo(guestHands.GetHeapByWeightCategory(item.Data?.WeightCategory ?? PortableObjectWeightCategory.Light));
+            yield return _takeIntervalWFS;
+        }
+    }
+
+    // The price counts down on the pad before the whole of it is taken at once; walking off first pays nothing.
+    IEnumerator ToAreaUnloadingCoroutine(Area area)
+    {
+        yield return new WaitSeconds(_interactionDelay);
+        int residual = area.Residual;
+        if (!CanPay(area, residual))
+        {
+            yield break;
+        }
+
+        int steps = Math.Clamp(residual, 1, MAX_PAY_STEPS);
+        var stepWait = new WaitSeconds(_payDuration / steps);
+        for (int step = 1; step <= steps; step++)
+        {
+            FlyCoin(area);
+            yield return stepWait;
+            if (!CanPay(area, residual))
+            {
+                area.ShowResidual();
+                yield break;
+            }
+
+            area.ShowRemaining(residual - (residual * step / steps));
+        }
+
+        MoneyHandler.SubtractMoney(residual);
+        MoneyHandler.SaveMoneyData();
+        area.ProcessCleared();
+    }
+
+    static bool CanPay(Area area, int residual) =>
+        IsAlive(area) && area.Owner.ActiveInScene && MoneyHandler.MoneyData.Value >= residual && residual == area.Residual;
+
+    void FlyCoin(Area area)
+    {
+        if (PortableObjectPool.Instance is not { } pool)
+        {
+            return;
+        }
+
+        var coin = pool.Get(PortableObjectType.Money);
+        coin.CachedTransform.Position = Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
+        coin.FlyTo(area.Transform.Position, coin.Destroy);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Game.Scripts.Gameplay;
+using Lanternbay.Game.Core;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Physics;
+using Lanternbay.Platform.Tweens;
+
+namespace Lanternbay.Game.Hotel;
+
+/// <summary>A door leaf that swings open, away from whoever walks through, while anyone stands in its zone.</summary>
+public sealed class Door : Component
+{
+    readonly float _openingDuration = 0.35f;
+    readonly float _openingAngle = 90f;
+    readonly Transform? _door = null;
+    readonly Trigger? _trigger = null;
+    [NotCopied] Vector3 _closedDoorEulers;
+    readonly bool _opened;
+    [NotCopied] Tween? _tween;
+
+    Transform Leaf => _door ?? throw MissingReference.For(this, nameof(_door));
+
+    Trigger Zone => _trigger ?? throw MissingReference.For(this, nameof(_trigger));
+
+    protected override void OnCreate()
+    {
+        _closedDoorEulers = Leaf.LocalEulerAngles;
+        Zone.OnEnter += Trigger_OnEnter;
+        Zone.OnExit += Trigger_OnExit;
+    }
+
+    void Trigger_OnEnter(Collider other)
+    {
+        if (_opened)
+        {
+            return;
+        }
+
+        float d = Vector3.Dot(Transform.Forward, other.Transform.Forward);
+        float angle = d > 0f ? _openingAngle : -_openingAngle;
+        Swing(_closedDoorEulers + new Vector3(0f, angle, 0f));
+    }
+
+    void Trigger_OnExit(Collider other)
+    {
+        if (Zone.IsUnoccupied)
+        {
+            Swing(_closedDoorEulers);
+        }
+    }
+
+    void Swing(Vector3 eulers)
+    {
+        _tween?.Kill();
+        _tween = Leaf.TweenLocalEulerAngles(eulers, _openingDuration);
+    }
+}

@@ -1,0 +1,81 @@
+using Game.Scripts.Gameplay;
+using Lanternbay.Game.Core;
+using Lanternbay.Platform.Core;
+
+namespace Lanternbay.Game.Hotel;
+
+/// <summary>
+/// Where the characters and the desk find the hotel: its desk, rooms, producers, exit and prices. Every answer
+/// is read from the rooms and producers at the moment of the call.
+/// </summary>
+public sealed class HotelProvider : Singleton<HotelProvider>
+{
+    readonly Transform? _container = null;
+    readonly Reception? _reception = null;
+    readonly List<Bedroom>? _rooms = null;
+    readonly List<Factory>? _factories = null;
+    readonly Transform? _targetForExitFromHotel = null;
+    readonly ServiceCostData? _serviceCostData = null;
+
+    /// <summary>The node holding the hotel's objects.</summary>
+    public Transform? Container => _container;
+
+    /// <summary>The authored desk, or none.</summary>
+    public Reception? Reception => _reception;
+
+    public static ServiceCostData ServiceCost => Hotel._serviceCostData ?? throw MissingReference.For(Hotel, nameof(_serviceCostData));
+
+    public static Transform GetTargetForExitFromHotel() =>
+        Hotel._targetForExitFromHotel ?? throw MissingReference.For(Hotel, nameof(_targetForExitFromHotel));
+
+    public static Reception GetReception() => Hotel._reception ?? throw MissingReference.For(Hotel, nameof(_reception));
+
+    public static List<Bedroom> GetAllBedrooms() => Hotel._rooms ?? throw MissingReference.For(Hotel, nameof(_rooms));
+
+    public static List<Bedroom> GetFreeBedrooms()
+    {
+        var free = new List<Bedroom>();
+        foreach (var room in GetAllBedrooms())
+        {
+            if (room.IsFree)
+            {
+                free.Add(room);
+            }
+        }
+
+        return free;
+    }
+
+    public static bool CheckAvailableFactories()
+    {
+        foreach (var factory in Factories)
+        {
+            if (factory.IsActive)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public static PortableObjectData GetRandomPortableObjectData()
+    {
+        var built = new List<Factory>();
+        foreach (var factory in Factories)
+        {
+            if (factory.IsActive)
+            {
+                built.Add(factory);
+            }
+        }
+
+        var picked = Helper.GetRandomElement(built)
+                     ?? throw new InvalidOperationException("A guest asked for a service while no producer is built.");
+        return picked.OutputObjectData;
+    }
+
+    static List<Factory> Factories => Hotel._factories ?? throw MissingReference.For(Hotel, nameof(_factories));
+
+    static HotelProvider Hotel => Instance ?? throw new InvalidOperationException("There is no hotel registry in the loaded scenes.");
+}

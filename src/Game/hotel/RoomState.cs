@@ -1,0 +1,8 @@
+namespace Lanternbay.Game.Hotel;
+
+public enum RoomState
+{
+    ReadyToMoveIn = 0,
+    Occupied = 1,
+    Dirty = 2,
+}
