@@ -12,7 +12,7 @@ namespace Lanternbay.Platform.Content;
 /// </summary>
 internal sealed class ObjectTreeReader : IReferenceScope
 {
-    static readonly string[] s_objectKeys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
+    static readonly string[] s_objectKeys = ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides"];
     static readonly string[] s_componentKeys = ["type", "enabled", "fields"];
 
     readonly ContentLibrary _library;
@@ -120,6 +120,19 @@ internal sealed class ObjectTreeReader : IReferenceScope
             }
         }
 
+        if (entry.TryGetProperty("overrides", out var overrides))
+        {
+            if (template.ValueKind == JsonValueKind.Undefined)
+            {
+                throw place.AtField("overrides").Error("overrides apply only to a copy of a template");
+            }
+
+            foreach (var (item, index) in Items(overrides, place.AtField("overrides")))
+            {
+                ReadOverride(item, obj, place, index);
+            }
+        }
+
         if (entry.TryGetProperty("children", out var children))
         {
             foreach (var (child, _) in Items(children, place.AtField("children")))
@@ -218,6 +231,30 @@ internal sealed class ObjectTreeReader : IReferenceScope
         }
 
         obj.AddComponent(component);
+        if (entry.TryGetProperty("fields", out var fields))
+        {
+            _bindings.Add((component, fields, componentPlace));
+        }
+    }
+
+    // A copy of a template keeps its own components; an override writes the given fields of the one of that type.
+    void ReadOverride(JsonElement entry, SceneObject obj, ContentPlace place, int index)
+    {
+        var at = place.AtField("overrides").AtIndex(index);
+        if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("type", out var typeName))
+        {
+            throw at.Error($"expected an override {{\"type\": name, \"fields\": {{...}}}}, found {JsonText.Describe(entry)}");
+        }
+
+        CheckKeys(entry, s_componentKeys, at, "an override");
+        var type = _library.Types.Resolve(Text(typeName, at.AtField("type")), typeof(Component), at.AtField("type"));
+        var component = obj.GetComponent(type) ?? throw at.Error($"the template copy has no {type.Name} to override");
+        var componentPlace = place.AtComponent(type.Name);
+        if (entry.TryGetProperty("enabled", out var enabled))
+        {
+            component.Enabled = (bool)_values.Read(enabled, typeof(bool), componentPlace.AtField("enabled"))!;
+        }
+
         if (entry.TryGetProperty("fields", out var fields))
         {
             _bindings.Add((component, fields, componentPlace));

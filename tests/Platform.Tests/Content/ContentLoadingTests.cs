@@ -102,6 +102,55 @@ public sealed class ContentLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_template_copy_overrides_some_fields_of_its_own_components_and_keeps_the_rest_and_its_inner_references()
+    {
+        _content
+            .With("shelf.json", """
+                {
+                  "name": "Shelf",
+                  "components": [{ "type": "Crate", "fields": { "_maxCount": 3, "_label": "shelf", "_target": { "ref": "lid" } } }],
+                  "children": [{ "name": "Lid", "id": "lid" }]
+                }
+                """)
+            .With("hall.json", """
+                {
+                  "name": "Hall",
+                  "children": [
+                    { "template": "shelf.json", "name": "East", "overrides": [{ "type": "Crate", "fields": { "_maxCount": 9, "_anchor": { "ref": "door" } } }] },
+                    { "template": "shelf.json", "name": "West" },
+                    { "name": "Door", "id": "door" },
+                  ]
+                }
+                """);
+
+        var hall = _content.Library.LoadTemplate("hall.json");
+
+        var east = hall.Transform.Find("East")!.Object;
+        var eastCrate = east.GetComponent<Crate>()!;
+        var westCrate = hall.Transform.Find("West")!.Object.GetComponent<Crate>()!;
+        Assert.Single(east.Components);
+        Assert.Equal((9, "shelf"), (eastCrate.MaxCount, eastCrate.Label));
+        Assert.Same(east.Transform.Find("Lid")!.Object, eastCrate.Target);
+        Assert.Same(hall.Transform.Find("Door"), eastCrate.Anchor);
+        Assert.Equal(3, westCrate.MaxCount);
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "Loose", "overrides": [{ "type": "Crate" }] }""", "overrides apply only to a copy of a template")]
+    [InlineData("""{ "template": "shelf.json", "overrides": [{ "type": "Lid" }] }""", "has no Lid to override")]
+    public void An_override_without_a_template_or_its_component_is_a_content_error(string entry, string message)
+    {
+        _content
+            .With("shelf.json", """{ "name": "Shelf", "components": [{ "type": "Crate" }] }""")
+            .With("hall.json", "{ \"name\": \"Hall\", \"children\": [" + entry + "] }");
+
+        var error = Assert.Throws<ContentException>(() => _content.Library.LoadTemplate("hall.json"));
+
+        Assert.Contains(message, error.Message);
+        Assert.Contains("hall.json", error.Message);
+    }
+
+    [Fact]
     public void A_reference_may_name_the_component_it_wants_or_find_one_by_interface()
     {
         _content.With("pair.json", """
