@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternbay.Game.Core;
 using Lanternbay.Platform.Animation;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.MathUtil;
@@ -19,10 +20,20 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     /// <summary>Stride angle gained per second at full walking speed (two bobs per stride).</summary>
     public const float StrideRate = 12f;
 
+    /// <summary>The pitch of an arm raised straight up, as a guest does while it wants something.</summary>
+    public const float HandUpPitch = -165f;
+
     static readonly int ForwardId = Animator.StringToHash("Forward");
+    static readonly int RequirementId = Animator.StringToHash("Requirement");
 
     public CharacterRole Role = CharacterRole.Guest;
     public int Variant;
+
+    /// <summary>When set, each copy dresses in an outfit drawn from the game's random source as it is created.</summary>
+    public bool RandomVariant;
+
+    /// <summary>The right hand is raised high; read from the animator's "Requirement" flag when there is one.</summary>
+    public bool HandRaised;
 
     /// <summary>Raise of the left arm, 0 hanging to 1 holding a pile in front; set by the carrier.</summary>
     public float LeftHandWeight;
@@ -71,6 +82,11 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     protected override void OnCreate()
     {
         Animator ??= Owner.GetComponentInParent<Animator>();
+        if (RandomVariant)
+        {
+            Variant = GameServices.Random.Range(0, 1 << 16);
+        }
+
         if (_root is null)
         {
             Build();
@@ -113,6 +129,7 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         if (Animator is not null && !Animator.IsDestroyed)
         {
             Forward = Animator.GetFloat(ForwardId);
+            HandRaised = Animator.GetBool(RequirementId);
         }
 
         if (LeftHandReach is not null && !LeftHandReach.IsDestroyed)
@@ -140,6 +157,7 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         _head.Transform.LocalPosition = new Vector3(0, CharacterShapes.HeadHeight * (1f + breath), 0);
         _head.Transform.LocalRotation = Angles.FromEuler(MathF.Sin(_stride * 2f) * 3f * speed, 0f, 0f);
         _leftArm.Transform.LocalRotation = Angles.FromEuler(ArmPitch(LeftHandWeight, swing), 0f, 0f);
-        _rightArm.Transform.LocalRotation = Angles.FromEuler(ArmPitch(RightHandWeight, -swing), 0f, 0f);
+        float rightPitch = HandRaised ? HandUpPitch + (MathF.Sin(_time * 6f) * 8f) : ArmPitch(RightHandWeight, -swing);
+        _rightArm.Transform.LocalRotation = Angles.FromEuler(rightPitch, 0f, HandRaised ? -10f : 0f);
     }
 }

@@ -33,6 +33,8 @@ public static class IconRegistry
         ["icon/vibration-off"] = InterfaceIcons.VibrationOff,
         ["icon/arrow"] = InterfaceIcons.Arrow,
         ["icon/check"] = InterfaceIcons.Check,
+        ["icon/bubble"] = InterfaceIcons.SpeechBubble,
+        ["icon/alert"] = InterfaceIcons.Exclamation,
     };
 
     static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);

@@ -47,4 +47,18 @@ internal static class InterfaceIcons
     public static IconSketch Check() => new IconSketch()
         .Line(0.22f, 0.52f, 0.42f, 0.72f, 0.14f, Color.FromHex("#5CD65C"))
         .Line(0.42f, 0.72f, 0.8f, 0.3f, 0.14f, Color.FromHex("#5CD65C"));
+
+    /// <summary>A round speech bubble with its tail at the bottom, for what a guest asks for.</summary>
+    public static IconSketch SpeechBubble() => new IconSketch()
+        .Polygon(Color.FromHex("#3A3F58"), V(0.36f, 0.78f), V(0.64f, 0.78f), V(0.5f, 0.97f))
+        .Circle(0.5f, 0.45f, 0.44f, Color.FromHex("#3A3F58"))
+        .Polygon(Light, V(0.39f, 0.76f), V(0.61f, 0.76f), V(0.5f, 0.92f))
+        .Circle(0.5f, 0.45f, 0.4f, Light);
+
+    /// <summary>A red disc with a white exclamation mark, over a room that needs cleaning.</summary>
+    public static IconSketch Exclamation() => new IconSketch()
+        .Circle(0.5f, 0.5f, 0.44f, Alert)
+        .Ring(0.5f, 0.5f, 0.44f, 0.05f, Color.FromHex("#B3262B"))
+        .Box(0.5f, 0.4f, 0.07f, 0.2f, 0.06f, Light)
+        .Circle(0.5f, 0.77f, 0.075f, Light);
 }

@@ -66,8 +66,11 @@ public sealed class ShippedFacilityTests : GameTestBase
         level.Walk(can.NavigationTarget.Position, Vector3.Zero, 3f);
 
         Assert.Equal(0, level.Hands.CarriedCount);
-        // Thrown-away items go back to the pool, which may already have handed them out again as something else.
-        Assert.DoesNotContain(pool.AllPortableObjects, i => i.Owner.ActiveSelf && i.Data?.Type == PortableObjectType.Garbage);
+        // Thrown-away items go back to the pool, which may already have handed them out again as something else;
+        // the only bags left in the world are those a bag dispenser has made since.
+        var dispensers = level.All<Factory>().Where(f => f.OutputObjectData.Type == PortableObjectType.Garbage).Select(f => f.Heap).ToList();
+        Assert.DoesNotContain(pool.AllPortableObjects, i => i.Owner.ActiveSelf && i.Data?.Type == PortableObjectType.Garbage
+            && !dispensers.Any(heap => heap.GetAllPortableObjects().Contains(i)));
         var desk = level.Find("Facilities/ReceptionDesk/DeskHeap").Object.GetComponent<CubicHeap>();
         Assert.Same(guestCase, Assert.Single(desk!.GetAllPortableObjects()));
     }
