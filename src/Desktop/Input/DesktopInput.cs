@@ -53,6 +53,37 @@ public sealed class DesktopInput : IFrameSystem
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
         _state.GamepadStick = Gamepad();
+        _state.ButtonPressed = AnyKeyPressed() | AnyGamepadButtonPressed();
+    }
+
+    // Drains the frame's queue of pressed keys; nothing else reads it.
+    static bool AnyKeyPressed()
+    {
+        bool any = false;
+        while (Raylib.GetKeyPressed() != 0)
+        {
+            any = true;
+        }
+
+        return any;
+    }
+
+    static bool AnyGamepadButtonPressed()
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return false;
+        }
+
+        for (var button = GamepadButton.LeftFaceUp; button <= GamepadButton.RightThumb; button++)
+        {
+            if (Raylib.IsGamepadButtonPressed(0, button))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;

@@ -47,13 +47,12 @@ public sealed class AIManager : Component, IStartStep
         return guest;
     }
 
-    /// <summary>Brings in a receptionist, started in <paramref name="firstState"/>; receptionists never leave.</summary>
-    public AgentAI SpawnReceptionist(AgentState firstState)
+    /// <summary>Brings in a receptionist, who starts by walking behind the desk; receptionists never leave.</summary>
+    public AgentAI SpawnReceptionist()
     {
-        ArgumentNullException.ThrowIfNull(firstState);
         var receptionist = Spawn(_receptionistAIPrefab ?? throw new InvalidOperationException($"{this}: the receptionist template is not set."));
         _assistants.Add(receptionist);
-        receptionist.ChangeState(firstState);
+        receptionist.ChangeState(new GoingToReceptionForServiceState());
         return receptionist;
     }
 

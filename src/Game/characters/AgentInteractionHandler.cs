@@ -23,6 +23,10 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
     readonly float _interactionDelay = 0.3f;
     readonly float _takeInterval = 0.5f;
     readonly float _payDuration = 0.6f;
+
+    // A receptionist's hands: they take only cases from heaps and never pay, serve, drop or sweep, so walking
+    // past a producer or a build area neither fills its hands for good nor spends the player's money.
+    readonly bool _onlyCases;
     [NotCopied] WaitSeconds? _interactionDelayWFS;
     [NotCopied] WaitSeconds? _takeIntervalWFS;
     [NotCopied] readonly Dictionary<Collider, Routine> _interactionProcesses = new();
@@ -41,6 +45,16 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         StopProcess(other);
         var target = other.Owner;
         Routine? started = null;
+        if (_onlyCases)
+        {
+            if (target.GetComponent<Factory>() is null && target.GetComponent<Heap>() is { } caseHeap)
+            {
+                _interactionProcesses[other] = StartRoutine(FromHeapLoadingRoutine(caseHeap));
+            }
+
+            return;
+        }
+
         if (target.GetComponent<Factory>() is { } producer)
         {
             if (producer.InputObjectData is { } input)
@@ -97,6 +111,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         while (true)
         {
             if (heap.IsEmpty || !heap.ShowLastPortableObject(out var top)
+                || (_onlyCases && top.Data?.Type != PortableObjectType.Case)
                 || !Hands.GetHeapByWeightCategory(top.Data?.WeightCategory ?? PortableObjectWeightCategory.Light).CanBeFilled)
             {
                 yield return null;
@@ -104,7 +119,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
             }
 
             yield return _takeIntervalWFS;
-            if (heap.GetPortableObject(out var taken))
+            if (_onlyCases ? heap.GetPortableObject(PortableObjectType.Case, out var taken) : heap.GetPortableObject(out taken))
             {
                 taken.FlyTo(Hands.GetHeapByWeightCategory(taken.Data?.WeightCategory ?? PortableObjectWeightCategory.Light));
             }

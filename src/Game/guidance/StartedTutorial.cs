@@ -1,23 +1,170 @@
+using System.Collections;
+using Game.Scripts.Gameplay;
+using Game.Scripts.Gameplay.Characters;
 using Lanternbay.Game.AI;
+using Lanternbay.Game.Flow;
+using Lanternbay.Game.Hotel;
 using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Routines;
+using Tallowfen.Lanternbay.Characters;
 
 namespace Lanternbay.Game.Guidance;
 
 /// <summary>
-/// The opening tutorial's gate. A level that skips it marks it complete at once and lets the roster bring
-/// in one guest per built room.
+/// The opening walkthrough, without a word of text: markers and short camera flights lead a new player once
+/// through cleaning the first room, checking a guest in and taking its payment. Completion is saved.
 /// </summary>
 public sealed partial class StartedTutorial : Component, IStartStep
 {
-    readonly bool _skip;
-    readonly AIManager? _aiManager = null;
+    const float CAMERA_RETURN_INTERVAL = 0.75f;
+    const int TUTORIAL_LINEN_MAX = 1;
+    const int LINEN_MAX = 3;
 
-    public void OnStart()
+    readonly bool _skip;
+#pragma warning disable CS0169 // Authored with the tutorial; the sequence reads neither.
+    readonly Level? _level;
+    readonly AgentAI? _agent;
+#pragma warning restore CS0169
+    readonly Reception? _reception = null;
+    readonly AIManager? _aiManager = null;
+    readonly HumanAgentController? _player = null;
+    readonly Bedroom? _startBedroom = null;
+    readonly Factory? _bedLinenFactory = null;
+    readonly Factory? _garbageFactory = null;
+    readonly TrashCan? _trashCan = null;
+    readonly ArrowHelper? _roomArrow = null;
+    readonly ArrowHelper? _garbageFactoryArrow = null;
+    readonly ArrowHelper? _trashCanArrow = null;
+    readonly ArrowHelper? _bedLinenFactoryArrow = null;
+    readonly ArrowHelper? _receptionArrow = null;
+    readonly ArrowHelper? _receptionHeapArrow = null;
+    [NotCopied] PortableObjectCarrier? _carrier;
+
+    /// <summary>The step now running, 1 to 12; 0 before the first and after the last.</summary>
+    public int Step { get; private set; }
+
+    public void OnStart() => StartRoutine(Sequence());
+
+    IEnumerator Sequence()
     {
+        // One frame first, so the roster has read the flag on its own first frame whatever order the level starts in.
+        yield return null;
         if (_skip)
         {
             Complete();
-            (_aiManager ?? throw new InvalidOperationException($"{this}: the roster is not set.")).TryIncreaseCustomers();
+            Roster.TryIncreaseCustomers();
+        }
+
+        if (IsComplete())
+        {
+            yield break;
+        }
+
+        Prepare();
+        var room = Required(_startBedroom, nameof(_startBedroom));
+        var reception = Required(_reception, nameof(_reception));
+
+        Step = 1;
+        yield return WaitUntilTouched();
+
+        Step = 2;
+        Marker(_roomArrow, nameof(_roomArrow)).Enable(true);
+        yield return CameraTargetingProcess(room.NavigationTarget);
+        yield return WaitUntilAgentEnteredInBedroom(room);
+
+        Step = 3;
+        Marker(_roomArrow, nameof(_roomArrow)).Enable(false);
+        Marker(_garbageFactoryArrow, nameof(_garbageFactoryArrow)).Enable(true);
+        yield return CameraTargetingProcess(Required(_garbageFactory, nameof(_garbageFactory)).NavigationTarget);
+        yield return CheckAvailablePortableObjectByType(PortableObjectType.Garbage);
+
+        Step = 4;
+        Marker(_garbageFactoryArrow, nameof(_garbageFactoryArrow)).Enable(false);
+        Marker(_roomArrow, nameof(_roomArrow)).Enable(true);
+        yield return CameraTargetingProcess(room.NavigationTarget);
+        yield return WaitUntilCollectGarbageObjects(room);
+
+        Step = 5;
+        Marker(_roomArrow, nameof(_roomArrow)).Enable(false);
+        Marker(_trashCanArrow, nameof(_trashCanArrow)).Enable(true);
+        yield return CameraTargetingProcess(Required(_trashCan, nameof(_trashCan)).NavigationTarget);
+        yield return WaitUntilFree();
+
+        Step = 6;
+        Marker(_trashCanArrow, nameof(_trashCanArrow)).Enable(false);
+        Marker(_bedLinenFactoryArrow, nameof(_bedLinenFactoryArrow)).Enable(true);
+        yield return CheckAvailablePortableObjectByType(PortableObjectType.BedLinen);
+
+        Step = 7;
+        Marker(_bedLinenFactoryArrow, nameof(_bedLinenFactoryArrow)).Enable(false);
+        Marker(_roomArrow, nameof(_roomArrow)).Enable(true);
+        yield return CameraTargetingProcess(room.NavigationTarget);
+        yield return new WaitUntil(() => room.IsFree);
+
+        Step = 8;
+        Marker(_roomArrow, nameof(_roomArrow)).Enable(false);
+        Roster.SpawnCustomer();
+        Marker(_receptionArrow, nameof(_receptionArrow)).Enable(true);
+        yield return CameraTargetingProcess(reception.NavigationTarget);
+        yield return new WaitUntil(() => reception.HasManager);
+
+        // A receptionist may carry the case in before the player does; the room taken ends this step too.
+        Step = 9;
+        Marker(_receptionArrow, nameof(_receptionArrow)).Enable(false);
+        Marker(_receptionHeapArrow, nameof(_receptionHeapArrow)).Enable(true);
+        yield return new WaitUntil(() => Hands.CheckPortableObjectByType(PortableObjectType.Case) || !room.IsFree);
+
+        Step = 10;
+        Marker(_receptionHeapArrow, nameof(_receptionHeapArrow)).Enable(false);
+        Marker(_roomArrow, nameof(_roomArrow)).Enable(true);
+        yield return CameraTargetingProcess(room.NavigationTarget);
+        yield return new WaitUntil(() => !room.IsFree);
+
+        Step = 11;
+        Marker(_roomArrow, nameof(_roomArrow)).Enable(false);
+        yield return new WaitUntil(() => reception.CustomersPaymentQueueExist);
+
+        Step = 12;
+        Marker(_receptionArrow, nameof(_receptionArrow)).Enable(true);
+        yield return CameraTargetingProcess(reception.NavigationTarget);
+        yield return new WaitUntil(() => reception.HasManager);
+
+        Finish();
+    }
+
+    void Prepare()
+    {
+        foreach (var room in HotelProvider.GetAllBedrooms())
+        {
+            room.DisableBuildArea();
+        }
+
+        Required(_bedLinenFactory, nameof(_bedLinenFactory)).Heap.SetMax(TUTORIAL_LINEN_MAX);
+        _carrier = Required(_player, nameof(_player)).GetPortableObjectCarrier();
+        var start = Required(_startBedroom, nameof(_startBedroom));
+        start.ReleaseCustomer();
+        start.DisableBuildArea();
+    }
+
+    void Finish()
+    {
+        Step = 0;
+        Marker(_receptionArrow, nameof(_receptionArrow)).Enable(false);
+        Complete();
+        Roster.TryIncreaseCustomers();
+        Required(_bedLinenFactory, nameof(_bedLinenFactory)).Heap.SetMax(LINEN_MAX);
+        foreach (var room in HotelProvider.GetAllBedrooms())
+        {
+            room.CheckAndChangeUpgradeArea();
         }
     }
+
+    AIManager Roster => Required(_aiManager, nameof(_aiManager));
+
+    PortableObjectCarrier Hands => _carrier ?? throw MissingReference.For(this, nameof(_carrier));
+
+    ArrowHelper Marker(ArrowHelper? marker, string field) => Required(marker, field);
+
+    T Required<T>(T? value, string field)
+        where T : class => value ?? throw MissingReference.For(this, field);
 }

@@ -119,6 +119,12 @@ public sealed class Bedroom : UpgradeableObject
         DisableBuildArea();
         StartRoutine(DelayAfterUpgrade());
         UpdateObjectByLevel(immediate);
+
+        // A new room is ready like a cleaned one: a receptionist waiting with a case for a free room goes now.
+        if (!immediate && IsFree)
+        {
+            OnCleared?.Invoke();
+        }
     }
 
     protected override void Upgrade()

@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>Gamepad left stick: x right, y up, length at most 1.</summary>
     public Vector2 GamepadStick { get; set; }
 
+    /// <summary>A key or a gamepad button went down this frame.</summary>
+    public bool ButtonPressed { get; set; }
+
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     /// <summary>Clears the per-frame edges; the host calls it before filling the state.</summary>
@@ -38,6 +41,7 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        ButtonPressed = false;
         PointerDelta = Vector2.Zero;
     }
 }
