@@ -18,7 +18,8 @@ namespace Lanternbay.Game.Tests.Content;
 /// </summary>
 internal sealed class ShippedLevel
 {
-    public ShippedLevel(string path)
+    /// <param name="author">Changes the loaded level template before it is copied in, as an edited level file would.</param>
+    public ShippedLevel(string path, Action<SceneObject>? author = null)
     {
         Content = GameContent.Open(ShippedContent.Folder);
         World = new TestWorld();
@@ -28,7 +29,9 @@ internal sealed class ShippedLevel
         main.Tag = Camera.MainTag;
         Camera = main.AddComponent<Camera>();
         Brain = main.AddComponent<CameraBrain>();
-        Root = World.World.Instantiate(Content.LoadTemplate(path));
+        var template = Content.LoadTemplate(path);
+        author?.Invoke(template);
+        Root = World.World.Instantiate(template);
         Level = Root.GetComponent<Level>() ?? throw new InvalidOperationException($"{path} has no Level at its root.");
         World.Step();
     }
