@@ -12,8 +12,8 @@ public sealed partial class StartedTutorial
     /// <summary>A touch of the screen: the pointer held, or on the desktop a key or a gamepad button pressed.</summary>
     IEnumerator WaitUntilTouched()
     {
-        var input = World.RequireService<InputState>();
-        while (!input.PointerHeld && !input.ButtonPressed)
+        // A world without input devices is never touched.
+        while (World.GetService<InputState>() is not { } input || (!input.PointerHeld && !input.ButtonPressed))
         {
             yield return null;
         }

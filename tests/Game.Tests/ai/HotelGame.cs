@@ -19,8 +19,14 @@ namespace Lanternbay.Game.Tests.AI;
 /// </summary>
 internal sealed class HotelGame
 {
-    public HotelGame(IRandomSource random)
+    /// <param name="tutorialComplete">A returning player's profile, on which the opening tutorial does not run.</param>
+    public HotelGame(IRandomSource random, bool tutorialComplete = true)
     {
+        if (tutorialComplete)
+        {
+            Lanternbay.Game.Guidance.StartedTutorial.Complete();
+        }
+
         World = new TestWorld();
         GameServices.World = World.World;
         GameServices.Random = random;
