@@ -78,6 +78,24 @@ internal sealed class Pilot
         return _world.StepUntil(condition, (int)(maxSeconds * 60f));
     }
 
+    /// <summary>Presses the mouse button for one frame and lets go, as a tap on the screen.</summary>
+    public void Tap()
+    {
+        Release();
+        Input.PointerHeld = true;
+        _world.Step();
+        Input.PointerHeld = false;
+        _world.Step();
+    }
+
+    /// <summary>Pushes the stick towards <paramref name="worldDirection"/> for a while without steering.</summary>
+    public void Hold(Vector3 worldDirection, float seconds)
+    {
+        Push(worldDirection);
+        _world.StepSeconds(seconds);
+        Release();
+    }
+
     void Push(Vector3 worldDirection)
     {
         float yaw = Camera.FindMain(_world.World)?.Transform.EulerAngles.Y ?? 0f;
