@@ -12,6 +12,11 @@ public static class HeadlessRun
     public static int Execute(World world, LaunchOptions options, FilePreferenceStore prefs, ConsoleLog console)
     {
         CompositionRoot.StartGame(world);
+        if (options.Autopilot)
+        {
+            Tallowfen.Lanternbay.Characters.Autopilot.Install(world);
+        }
+
         var host = new HeadlessHost(world, 1f / world.Clock.TargetFrameRate);
         int frames = options.Frames ?? DefaultFrames;
         for (int i = 0; i < frames; i++)

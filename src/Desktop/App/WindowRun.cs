@@ -64,6 +64,11 @@ public static class WindowRun
         world.SetService(drawer);
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, haptics);
+        if (options.Autopilot)
+        {
+            Tallowfen.Lanternbay.Characters.Autopilot.Install(world);
+        }
+
         world.AddSystem(FramePhase.Render, drawer);
         if (options.Benchmark)
         {

@@ -51,6 +51,8 @@ public sealed class GuestVisitScenarioTests : GameTestBase
         Assert.True(game.Pilot.WaitUntil(() => game.Money != before, 20f), "the guest did not pay");
         Assert.Equal(before + prices.GetBedroomCostByLevel(1) + prices.GetRequirementCostByType(PortableObjectType.BedLinen), game.Money);
         Assert.Equal(game.Money, Prefs.GetInt("DataValue MoneyDataKey", -1));
+        var popup = Assert.Single(Lanternbay.Game.UI.PopupManager.Instance!.Active);
+        Assert.Equal($"+{game.Money - before}", popup.Owner.GetComponentInChildren<Lanternbay.Platform.UI.Text>()!.Value);
 
         Assert.True(game.Pilot.WaitUntil(() => !game.Roster.Customers.Contains(guest), 20f), "the guest did not leave");
         Assert.True(guest.IsDestroyed);
