@@ -133,6 +133,25 @@ public sealed class ReceptionistStatesTests : GameTestBase
     }
 
     [Fact]
+    public void Waiting_with_a_case_and_no_free_room_it_goes_as_soon_as_a_new_room_is_built()
+    {
+        Open();
+        _hotel.Room(0).ReleaseCustomer();
+        var receptionist = _hotel.Roster.SpawnReceptionist();
+        var guest = _hotel.Guest();
+        Assert.True(StepUntil(() => Holds(receptionist) && receptionist.State is WaitUntilHasCaseInReceptionHeapState, 30f));
+
+        MoneyHandler.AddMoney(500);
+        var pad = _hotel.Room(1).Field<Area>("_buildArea");
+        _hotel.PutPlayer(pad.Transform.Position with { Y = 0f }, 2f);
+        _hotel.PutPlayer(HotelLevel.Away);
+        Assert.True(_hotel.Room(1).IsFree, "the second room was not built");
+
+        Assert.True(StepUntil(() => guest.Bedroom is not null), "the new room never got the case");
+        Assert.Same(_hotel.Room(1), guest.Bedroom);
+    }
+
+    [Fact]
     public void A_case_taken_by_the_player_first_makes_it_sad_and_it_walks_back_to_the_desk_spot()
     {
         Open();
