@@ -103,22 +103,23 @@ public sealed partial class StartedTutorial : Component, IStartStep
 
         Step = 8;
         Marker(_roomArrow, nameof(_roomArrow)).Enable(false);
-        Roster.SpawnCustomer();
+        var guest = Roster.SpawnCustomer();
         Marker(_receptionArrow, nameof(_receptionArrow)).Enable(true);
         yield return CameraTargetingProcess(reception.NavigationTarget);
         yield return new WaitUntil(() => reception.HasManager);
 
-        // A receptionist may carry the case in before the player does; the room taken ends this step too.
+        // A receptionist may carry the case in before the player does, and a level with more built rooms may see it
+        // carried into another one: the guest given a room ends these steps as the tutorial room taken does.
         Step = 9;
         Marker(_receptionArrow, nameof(_receptionArrow)).Enable(false);
         Marker(_receptionHeapArrow, nameof(_receptionHeapArrow)).Enable(true);
-        yield return new WaitUntil(() => Hands.CheckPortableObjectByType(PortableObjectType.Case) || !room.IsFree);
+        yield return new WaitUntil(() => Hands.CheckPortableObjectByType(PortableObjectType.Case) || !room.IsFree || guest.Bedroom is not null);
 
         Step = 10;
         Marker(_receptionHeapArrow, nameof(_receptionHeapArrow)).Enable(false);
         Marker(_roomArrow, nameof(_roomArrow)).Enable(true);
         yield return CameraTargetingProcess(room.NavigationTarget);
-        yield return new WaitUntil(() => !room.IsFree);
+        yield return new WaitUntil(() => !room.IsFree || guest.Bedroom is not null);
 
         Step = 11;
         Marker(_roomArrow, nameof(_roomArrow)).Enable(false);

@@ -127,6 +127,20 @@ public sealed class StartedTutorialTests : GameTestBase
         Assert.False(run.Game.Carries(PortableObjectType.Case));
         Assert.False(run.Room.IsFree);
     }
+
+    [Fact]
+    public void With_a_second_room_built_the_case_carried_into_it_still_moves_the_tutorial_on()
+    {
+        Prefs.SetInt("DataValue ObjectName_104", 1);
+        var run = Fresh();
+        Assert.Equal(0, run.PlayThrough(1, 9));
+        Assert.True(run.AwaitStep(10));
+
+        Assert.True(run.Game.WalkIntoRoom(run.Game.Room(1)));
+
+        Assert.True(run.Game.Pilot.WaitUntil(() => run.Tutorial.Step == 11, 3f), $"the tutorial stopped at step {run.Tutorial.Step}");
+        Assert.Same(run.Game.Room(1), run.Game.Roster.Customers[0].Bedroom);
+    }
 }
 
 internal static class TestChains
