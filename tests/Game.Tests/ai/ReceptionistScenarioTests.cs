@@ -5,11 +5,12 @@ using Lanternbay.Game.AI.States;
 using Lanternbay.Game.Hotel;
 using Lanternbay.Platform.Core;
 using Lanternbay.TestKit;
+using Xunit.Abstractions;
 
 namespace Lanternbay.Game.Tests.AI;
 
 /// <summary>Receptionists at work on the shipped first level while the worker stands behind the desk.</summary>
-public sealed class ReceptionistScenarioTests : GameTestBase
+public sealed class ReceptionistScenarioTests(ITestOutputHelper output) : GameTestBase
 {
     const float Minutes = 10f;
     const float StuckSeconds = 45f;
@@ -112,7 +113,7 @@ public sealed class ReceptionistScenarioTests : GameTestBase
         Assert.True(longestWait < StuckSeconds, $"a case waited {longestWait} s to reach a room");
         Assert.True(longestState < StuckSeconds, $"{longestWho} for {longestState} s");
         Assert.All(game.Roster.Assistants, r => Assert.Equal(15, r.Owner.Layer));
-        Console.WriteLine($"landed {landed}, delivered {delivered}, paid {paid}, longest case wait {longestWait:0.0} s, longest state {longestState:0.0} s ({longestWho}), cleaned {housekeeper.Cleaned}");
+        output.WriteLine($"landed {landed}, delivered {delivered}, paid {paid}, longest case wait {longestWait:0.0} s, longest state {longestState:0.0} s ({longestWho}), cleaned {housekeeper.Cleaned}");
     }
 
     static IEnumerable<AgentAI> Everyone(HotelGame game) => game.Roster.Customers.Concat(game.Roster.Assistants).ToList();

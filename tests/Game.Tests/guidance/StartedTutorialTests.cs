@@ -95,7 +95,7 @@ public sealed class StartedTutorialTests : GameTestBase
         var run = Fresh();
         Assert.Equal(0, run.PlayThrough(1, 2));
         Assert.True(run.Game.Pilot.WaitUntil(() => run.Tutorial.Step == 3, 1f));
-        PortableObjectPool.Instance!.Get(PortableObjectType.Garbage).Also(run.Game.Hands.AddPortableObject);
+        run.Game.Hands.AddPortableObject(PortableObjectPool.Instance!.Get(PortableObjectType.Garbage));
 
         Assert.True(run.Game.Pilot.WaitUntil(() => !run.Game.Player.Locked, 8f));
         Assert.Equal(3, run.Tutorial.Step);
@@ -141,9 +141,4 @@ public sealed class StartedTutorialTests : GameTestBase
         Assert.True(run.Game.Pilot.WaitUntil(() => run.Tutorial.Step == 11, 3f), $"the tutorial stopped at step {run.Tutorial.Step}");
         Assert.Same(run.Game.Room(1), run.Game.Roster.Customers[0].Bedroom);
     }
-}
-
-internal static class TestChains
-{
-    public static void Also<T>(this T value, Action<T> action) => action(value);
 }
