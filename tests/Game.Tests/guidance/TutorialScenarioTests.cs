@@ -67,6 +67,7 @@ public sealed class TutorialScenarioTests : GameTestBase
     [InlineData(4)]
     [InlineData(8)]
     [InlineData(11)]
+    [InlineData(12)]
     public void Leaving_in_the_middle_runs_the_tutorial_again_from_the_start_and_it_can_still_be_finished(int leaveAt)
     {
         var run = new TutorialRun(new HotelGame(new AskingRandom(0.9f), tutorialComplete: false));
