@@ -203,6 +203,32 @@ public sealed class ReceptionistStatesTests : GameTestBase
         Assert.Same(target, guest.Bedroom);
     }
 
+    [Theory]
+    // Which of the free rooms the random draw picks, the room the case goes to.
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void With_two_free_rooms_the_room_is_drawn_at_random_among_them(int draw, int room)
+    {
+        GameServices.Random = new PickingRandom(draw);
+        Open(builtRooms: 2);
+        var guest = _hotel.Guest();
+        var receptionist = _hotel.Roster.SpawnReceptionist();
+
+        Assert.True(StepUntil(() => receptionist.State is TakeCaseToFreeBedroomState, 40f));
+        Assert.Same(_hotel.Room(room), receptionist.Bedroom);
+        Assert.True(StepUntil(() => guest.Bedroom is not null));
+        Assert.Same(_hotel.Room(room), guest.Bedroom);
+    }
+
+    sealed class PickingRandom(int pick) : Lanternbay.Platform.Services.IRandomSource
+    {
+        public int Range(int min, int maxExclusive) => Math.Min(min + pick, maxExclusive - 1);
+
+        public float Range(float min, float max) => min;
+
+        public float Value => 0.1f;
+    }
+
     [Fact]
     public void Its_hands_take_nothing_but_cases_and_it_never_pays_for_a_build_area()
     {
