@@ -102,6 +102,18 @@ public sealed class ClipAnimation : Component
             return false;
         }
 
+        Play(chosen);
+        return true;
+    }
+
+    /// <summary>Plays one of this player's states from its current time, stopping all others (two clips may share a name).</summary>
+    public void Play(AnimationState chosen)
+    {
+        if (!_states.Contains(chosen))
+        {
+            throw new ArgumentException($"The state '{chosen.Name}' is not one of '{Owner.Name}'s.", nameof(chosen));
+        }
+
         for (int i = 0; i < _states.Count; i++)
         {
             _states[i].Enabled = false;
@@ -109,7 +121,6 @@ public sealed class ClipAnimation : Component
 
         chosen.Enabled = true;
         chosen.FreshPlay = true;
-        return true;
     }
 
     public void Stop()

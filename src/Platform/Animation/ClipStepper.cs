@@ -6,7 +6,7 @@ namespace Lanternbay.Platform.Animation;
 
 /// <summary>
 /// One frame of one clip state: moves its time by its speed, wraps or clamps it at the ends, and collects the
-/// events crossed, over (old, new] in the direction of play.
+/// events crossed, over (old, new] in the direction of play; events at one time come in the order they were added.
 /// </summary>
 internal static class ClipStepper
 {
@@ -115,13 +115,26 @@ internal static class ClipStepper
         }
         else if (to < from)
         {
-            for (int i = events.Count - 1; i >= 0; i--)
+            // Falling time, but events at one time still fire in the order they were added.
+            int end = events.Count;
+            while (end > 0)
             {
-                float t = events[i].Time;
+                int start = end - 1;
+                float t = events[start].Time;
+                while (start > 0 && events[start - 1].Time == t)
+                {
+                    start--;
+                }
+
                 if ((t < from || (includeFrom && t == from)) && t >= to)
                 {
-                    crossed.Add(events[i]);
+                    for (int i = start; i < end; i++)
+                    {
+                        crossed.Add(events[i]);
+                    }
                 }
+
+                end = start;
             }
         }
     }

@@ -138,11 +138,13 @@ public sealed class ClipAnimationTests
         Assert.Equal(1f, player.Transform.Find("Panel")!.LocalPosition.X, 4);
     }
 
-    [Fact]
-    public void Two_events_at_one_time_both_fire()
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 1f)]
+    public void Two_events_at_one_time_both_fire_in_the_order_they_were_added(float speed, float from)
     {
         var player = Player(_slide);
-        var state = Start(player, 1f, WrapMode.Once, 0f);
+        var state = Start(player, speed, WrapMode.Once, from);
         Mark(state, 0.5f, "x");
         Mark(state, 0.5f, "y");
 
