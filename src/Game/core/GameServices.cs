@@ -15,6 +15,7 @@ public static class GameServices
     static IRandomSource? _random;
     static IHaptics? _haptics;
     static PublisherServices? _publisher;
+    static ILocalTime? _localTime;
 
     /// <summary>Raised by <see cref="Reset"/> so that static classes can drop what they cached.</summary>
     public static event Action? Resetting;
@@ -46,6 +47,13 @@ public static class GameServices
         set => _haptics = value;
     }
 
+    /// <summary>The device's local date and time.</summary>
+    public static ILocalTime LocalTime
+    {
+        get => _localTime ??= new SystemLocalTime();
+        set => _localTime = value;
+    }
+
     /// <summary>Analytics, advertisements and the rate-us prompt.</summary>
     public static PublisherServices Publisher
     {
@@ -61,6 +69,7 @@ public static class GameServices
         _prefs = null;
         _log = null;
         _random = null;
+        _localTime = null;
         Resetting?.Invoke();
     }
 }
