@@ -50,8 +50,8 @@ internal static class InterfaceIcons
 
     /// <summary>The head and shoulders of a passport photo, in the grey of an old print.</summary>
     public static IconSketch PassportPhoto() => new IconSketch()
-        .Box(0.5f, 0.5f, 0.42f, 0.46f, 0.04f, Color.FromHex("#C9D6DF"))
-        .Ellipse(0.5f, 0.86f, 0.3f, 0.22f, Color.FromHex("#4F6272"))
+        .Box(0.5f, 0.5f, 0.38f, 0.44f, 0.04f, Color.FromHex("#C9D6DF"))
+        .Ellipse(0.5f, 0.84f, 0.28f, 0.2f, Color.FromHex("#4F6272"))
         .Circle(0.5f, 0.42f, 0.19f, Color.FromHex("#4F6272"));
 
     /// <summary>The round green stamp of a genuine passport.</summary>

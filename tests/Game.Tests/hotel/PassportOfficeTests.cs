@@ -1,0 +1,92 @@
+using System.Numerics;
+using Lanternbay.Game.Animation;
+using Lanternbay.Game.Core;
+using Lanternbay.Game.Flow;
+using Lanternbay.Game.Hotel;
+using Lanternbay.Game.Tests.Flow;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Input;
+using Lanternbay.TestKit;
+
+namespace Lanternbay.Game.Tests.Hotel;
+
+/// <summary>The third level of the shipped game, played with the keyboard: the lift at the back and the passport desk.</summary>
+public sealed class PassportOfficeTests : GameTestBase
+{
+    readonly TestWorld _t = new();
+    readonly PointerDriver _pointer;
+
+    public PassportOfficeTests()
+    {
+        _pointer = new PointerDriver(_t, 1280f, 720f);
+        GameServices.World = _t.World;
+        Statistics.CurrentLevelIndex = 2;
+        GameSetup.Start(_t.World, ShippedContent.Open());
+        _t.StepSeconds(1.5f);
+    }
+
+    Level Level => _t.World.FindFirst<Level>()!;
+
+    Transform Lift => Level.Transform.Find("Facilities")!.Find("Lift")!;
+
+    float LeftPanelX => Lift.Find("LeftPanel")!.LocalPosition.X;
+
+    void Walk(Vector2 stick, float seconds)
+    {
+        _pointer.Input.KeyboardStick = stick;
+        _t.StepSeconds(seconds);
+        _pointer.Input.KeyboardStick = Vector2.Zero;
+        _t.StepSeconds(0.3f);
+    }
+
+    [Fact]
+    public void The_third_level_is_the_passport_office_with_its_desk_of_ten_cards()
+    {
+        Assert.Equal("PassportOffice", Level.Name);
+        var holder = _t.World.FindFirst<PassportHolder>()!;
+        Assert.NotNull(holder.CurrentPassport);
+        Assert.Equal(9, holder.WaitingCount);
+        Assert.Equal(0, _t.World.FaultCount);
+    }
+
+    [Fact]
+    public void The_lift_doors_slide_open_while_the_worker_waits_in_front_and_close_when_it_walks_away()
+    {
+        var doors = Lift.Object.GetComponent<AnimPlayer>()!;
+        float closed = LeftPanelX;
+
+        Walk(new Vector2(0f, 1f), 1.6f);
+        Assert.True(doors.IsPlaying || doors.GetFrame() > 0f, "the doors began to open");
+        _t.StepSeconds(1.5f);
+
+        Assert.Equal(Direction.Forward, doors.Direction);
+        Assert.False(doors.IsPlaying);
+        Assert.Equal(doors.GetFrameCount(), doors.GetFrame());
+        Assert.True(LeftPanelX < closed - 0.5f, $"the left panel is at {LeftPanelX}, closed at {closed}");
+
+        Walk(new Vector2(0f, -1f), 1.2f);
+        _t.StepSeconds(1.5f);
+
+        Assert.Equal(Direction.Backward, doors.Direction);
+        Assert.Equal(0f, doors.GetFrame());
+        Assert.Equal(closed, LeftPanelX, 4);
+    }
+
+    [Fact]
+    public void The_mouse_swipes_a_passport_on_the_right_of_the_screen_without_moving_the_worker()
+    {
+        var holder = _t.World.FindFirst<PassportHolder>()!;
+        var first = holder.CurrentPassport!;
+        var worker = Level.Player.Transform.Position;
+        var at = first.GetComponent<Platform.UI.RectTransform>()!.ScreenPosition;
+
+        _pointer.Down(at);
+        _pointer.Move(at + new Vector2(-0.45f * 1280f, 0f), 10);
+        _pointer.Up();
+        _t.Step();
+
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, holder.CurrentPassport);
+        Assert.True(Vector3.Distance(worker, Level.Player.Transform.Position) < 0.05f, "a drag on a card does not steer the worker");
+    }
+}
