@@ -53,6 +53,7 @@ public sealed class DesktopInput : IFrameSystem
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
         _state.GamepadStick = Gamepad();
+        _state.DeveloperKeyPressed = Raylib.IsKeyPressed(KeyboardKey.F1);
     }
 
     static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;

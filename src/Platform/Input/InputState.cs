@@ -33,12 +33,16 @@ public sealed class InputState
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>The key that opens the developer panel went down this frame.</summary>
+    public bool DeveloperKeyPressed { get; set; }
+
     /// <summary>Clears the per-frame edges; the host calls it before filling the state.</summary>
     public void BeginFrame()
     {
         PointerPressed = false;
         PointerReleased = false;
         PointerDelta = Vector2.Zero;
+        DeveloperKeyPressed = false;
     }
 }
 
