@@ -10,10 +10,20 @@ namespace Lanternbay.Platform.Animation;
 /// </summary>
 public sealed class ClipAnimation : Component
 {
+    // Run-time state: a copy of a live player makes its own states, copies and handler table at its creation.
+    [NotCopied]
     readonly List<AnimationState> _states = new();
+
+    [NotCopied]
     readonly Dictionary<string, Action<AnimationEvent>> _handlers = new(StringComparer.Ordinal);
+
+    [NotCopied]
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    [NotCopied]
     readonly List<AnimationEvent> _firing = new();
+
+    [NotCopied]
     readonly Dictionary<AnimationState, Transform?[]> _targets = new();
 
     /// <summary>The default clip; played at creation when <see cref="PlayAutomatically"/> is set.</summary>

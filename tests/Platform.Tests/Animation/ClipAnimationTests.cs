@@ -221,4 +221,23 @@ public sealed class ClipAnimationTests
         Assert.Equal(0, ClipAnimationSystem.For(_t.World).Count);
         Assert.Equal(new Vector3(0.625f, 0f, 0f), panel.LocalPosition);
     }
+
+    [Fact]
+    public void A_copy_of_a_live_player_plays_its_own_states_and_calls_only_its_own_handlers()
+    {
+        var original = Player(_slide, "Original");
+        Mark(original.States[0], 0.5f, "original");
+        var copy = (ClipAnimation)_t.World.Instantiate(original.Owner).Components.First(c => c is ClipAnimation);
+        var heardByCopy = new List<string>();
+        copy.AddEventHandler("Mark", e => heardByCopy.Add(e.StringParameter));
+        Mark(copy.States[0], 0.75f, "copy");
+        Start(copy, 1f, WrapMode.Once, 0f);
+
+        Seconds(1.5f);
+
+        Assert.NotSame(original.States[0], copy.States[0]);
+        Assert.False(original.IsPlaying);
+        Assert.Empty(_heard);
+        Assert.Equal(new[] { "copy" }, heardByCopy);
+    }
 }
