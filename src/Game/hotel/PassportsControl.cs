@@ -15,6 +15,7 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
     const float THROW_SHARE_OF_SCREEN = 0.4f;
     const float MAX_TILT = 30f;
     const float NEXT_PASSPORT_SCALE = 0.8f;
+    const float SLIDE_SPEED = 4f;
 
     public event Action<bool>? OnAccepted;
 
@@ -25,6 +26,9 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
 
     [NotCopied]
     Passport? _dragged;
+
+    [NotCopied]
+    Passport? _thrown;
 
     public float DistanceMoved => _distanceMoved;
 
@@ -48,8 +52,8 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
 
     public void OnBeginDrag(PointerEvent e)
     {
-        // With every card thrown there is nothing left to drag.
-        _dragged = Holder.CurrentPassport;
+        // With every card thrown there is nothing left to drag, and a card on its way out is not caught again.
+        _dragged = _thrown is null ? Holder.CurrentPassport : null;
         if (_dragged is not null)
         {
             _initialPosition = _dragged.CachedTransform.LocalPosition;
@@ -98,6 +102,7 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
         }
 
         _swipeLeft = x <= _initialPosition.X;
+        _thrown = dragged;
         StartRoutine(Throw(dragged));
     }
 
@@ -121,13 +126,23 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
 
     IEnumerator Throw(Passport card)
     {
-        // The card fades out with its authored fade and reports itself hidden at once, so the decision goes out now.
+        // The card fades out with its authored fade while it slides a screen width on, then the decision goes out
+        // and the holder takes the card away.
         card.Enable(false, -1f, -1f);
-        while (card.IsShown)
+        var transform = card.CachedTransform;
+        float from = transform.LocalPosition.X;
+        float to = from + (_swipeLeft ? -ScreenWidth : ScreenWidth);
+        float start = Clock.Time;
+        float fraction = 0f;
+        while (fraction < 1f)
         {
             yield return null;
+            fraction = SLIDE_SPEED * (Clock.Time - start);
+            var p = transform.LocalPosition;
+            transform.LocalPosition = new Vector3(SmoothStep(from, to, fraction), p.Y, p.Z);
         }
 
+        _thrown = null;
         OnAccepted?.Invoke(!_swipeLeft);
     }
 }

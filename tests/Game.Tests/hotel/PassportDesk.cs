@@ -63,10 +63,12 @@ internal sealed class PassportDesk
         Pointer.Move(from + new Vector2(dx, 0f), 8);
     }
 
+    /// <summary>A whole drag, then a third of a second for a thrown card to slide out.</summary>
     public void Drag(float dx)
     {
         Hold(dx);
         Pointer.Up();
+        World.StepSeconds(0.35f);
     }
 
     public static float Tilt(Passport card)

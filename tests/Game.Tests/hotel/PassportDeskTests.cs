@@ -68,6 +68,28 @@ public sealed class PassportDeskTests : GameTestBase
         Assert.Equal(2, desk.VisibleCards().Count);
     }
 
+    [Fact]
+    public void A_thrown_card_fades_and_slides_a_screen_width_on_before_it_is_decided_and_cannot_be_caught_on_the_way()
+    {
+        var desk = new PassportDesk();
+        var thrown = desk.Current;
+
+        desk.Hold(-0.45f * W);
+        desk.Pointer.Up();
+        desk.Hold(0.45f * W);
+        desk.Pointer.Up();
+
+        Assert.Empty(desk.Decisions);
+        Assert.Same(thrown, desk.Current);
+        Assert.False(thrown.IsShown);
+        Assert.True(thrown.Transform.LocalPosition.X < -0.45f * W - 1f, "the card slides on to the left");
+
+        desk.World.StepSeconds(0.3f);
+        Assert.Equal(new[] { false }, desk.Decisions);
+        Assert.True(thrown.IsDestroyed);
+        Assert.Equal(-1.45f * W, thrown.Transform.LocalPosition.X, 1);
+    }
+
     [Theory]
     [InlineData(0.5f * W, -30f)]
     [InlineData(0.8f * W, -30f)]

@@ -83,7 +83,7 @@ public sealed class PassportOfficeTests : GameTestBase
         _pointer.Down(at);
         _pointer.Move(at + new Vector2(-0.45f * 1280f, 0f), 10);
         _pointer.Up();
-        _t.Step();
+        _t.StepSeconds(0.35f);
 
         Assert.True(first.IsDestroyed);
         Assert.NotSame(first, holder.CurrentPassport);
