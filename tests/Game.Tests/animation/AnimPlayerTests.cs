@@ -300,16 +300,57 @@ public sealed class AnimPlayerTests : GameTestBase
         Assert.Equal(shown, player.GetFrame());
     }
 
-    [Fact]
-    public void Playing_forward_from_the_end_reports_the_end_at_once()
+    [Theory]
+    [InlineData(true, 16f, WrapMode.ClampForever, "started,atEnd,stopped")]
+    [InlineData(false, 0f, WrapMode.ClampForever, "started,atStart,stopped")]
+    [InlineData(true, 16f, WrapMode.Once, "started,atEnd,stopped")]
+    [InlineData(true, 16f, WrapMode.Loop, "started")]
+    [InlineData(false, 0f, WrapMode.Loop, "started")]
+    public void Playing_towards_the_end_the_clip_already_shows_reports_it_at_once_unless_looping(bool forward, float frame, WrapMode mode, string expected)
     {
         var player = Make();
-        player.SetFrame(16f);
+        player.SetFrame(frame);
 
+        if (forward)
+        {
+            player.Play(mode);
+        }
+        else
+        {
+            player.Playback(mode);
+        }
+
+        Assert.Equal(expected, string.Join(",", _heard));
+        Assert.Equal(mode == WrapMode.Loop, player.IsPlaying);
+    }
+
+    [Fact]
+    public void Playing_forward_to_a_higher_frame_raises_the_event_there()
+    {
+        var player = Make();
+        player.SetFrame(4f);
+
+        player.PlayToFrameForward(12f, "twelve", WrapMode.ClampForever);
+        _t.Step(7);
+        Assert.DoesNotContain("event:twelve", _heard);
+        _t.Step(2);
+
+        Assert.Equal(new[] { "started", "event:twelve" }, _heard);
+    }
+
+    [Fact]
+    public void Switching_again_keeps_one_mark_at_each_end_so_each_end_is_reported_once()
+    {
+        var player = Make();
+        player.AddEvent(0.25f, "kept");
+
+        player.Switch(player.Clip, WrapMode.ClampForever);
+        player.Switch(player.Clip, WrapMode.ClampForever);
         player.Play(WrapMode.ClampForever);
+        _t.Step(20);
 
-        Assert.Equal(new[] { "started", "atEnd", "stopped" }, _heard);
-        Assert.False(player.IsPlaying);
+        Assert.Equal(new[] { "started", "event:kept", "atEnd", "stopped" }, _heard);
+        Assert.Equal(new[] { "ClipAtStart", "Event", "ClipAtEnd" }, player.Clip.Events.Select(e => e.FunctionName));
     }
 
     [Theory]

@@ -39,6 +39,7 @@ public sealed class PassportDeskTests : GameTestBase
         Assert.Equal(dx, card.Transform.LocalPosition.X, 2);
         Assert.NotEqual(0f, PassportDesk.Tilt(card));
         desk.Pointer.Up();
+        desk.World.StepSeconds(0.35f);
 
         Assert.Empty(desk.Decisions);
         Assert.Same(card, desk.Current);
@@ -62,6 +63,7 @@ public sealed class PassportDeskTests : GameTestBase
 
         Assert.Equal(new[] { accepted }, desk.Decisions);
         Assert.True(thrown.IsDestroyed);
+        Assert.Equal(dx + (MathF.Sign(dx) * W), thrown.Transform.LocalPosition.X, 1);
         Assert.Same(next, desk.Current);
         Assert.Equal(1f, next.Transform.LocalScale.X);
         Assert.Equal(0.8f, desk.Holder.NextPassport!.Transform.LocalScale.X);
@@ -81,7 +83,7 @@ public sealed class PassportDeskTests : GameTestBase
 
         Assert.Empty(desk.Decisions);
         Assert.Same(thrown, desk.Current);
-        Assert.False(thrown.IsShown);
+        Assert.InRange(thrown.GetComponent<CanvasGroup>()!.Alpha, 0f, 0.5f);
         Assert.True(thrown.Transform.LocalPosition.X < -0.45f * W - 1f, "the card slides on to the left");
 
         desk.World.StepSeconds(0.3f);
@@ -96,6 +98,7 @@ public sealed class PassportDeskTests : GameTestBase
     [InlineData(0.25f * W, -15f)]
     [InlineData(-0.5f * W, 30f)]
     [InlineData(-0.9f * W, 30f)]
+    [InlineData(-0.25f * W, 15f)]
     public void The_card_tilts_with_the_drag_up_to_thirty_degrees_at_half_a_screen(float dx, float tilt)
     {
         var desk = new PassportDesk();
@@ -178,6 +181,7 @@ public sealed class PassportDeskTests : GameTestBase
             Assert.True(card.Transform.Find("Original")!.Object.ActiveSelf);
             Assert.False(card.Transform.Find("Fake")!.Object.ActiveSelf);
             Assert.Equal("Ada", Label(card, "Original/Name"));
+            Assert.Equal("Alder", Label(card, "Original/Surname"));
             dates.Add(Label(card, "Original/DateOfBirth"));
             desk.Drag(0.5f * W);
         }
@@ -225,6 +229,7 @@ public sealed class PassportDeskTests : GameTestBase
         Assert.Equal("", empty.GetName());
         Assert.Equal("", empty.GetSurname());
         Assert.Equal(2, Log.Lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Contains(Log.Lines, l => l.Message.Contains("_surnames", StringComparison.Ordinal));
         Assert.NotEqual("", data.GetName());
     }
 
