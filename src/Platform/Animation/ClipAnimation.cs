@@ -189,7 +189,10 @@ public sealed class ClipAnimation : Component
 
         for (int i = 0; i < _states.Count; i++)
         {
-            Bind(_states[i]);
+            if (!_targets.ContainsKey(_states[i]))
+            {
+                Bind(_states[i]);
+            }
         }
 
         ClipAnimationSystem.For(World).Add(this);

@@ -240,4 +240,99 @@ public sealed class ClipAnimationTests
         Assert.Empty(_heard);
         Assert.Equal(new[] { "copy" }, heardByCopy);
     }
+
+    [Fact]
+    public void Loop_passes_the_marks_before_and_after_each_wrap_and_those_at_either_end()
+    {
+        var player = Player(_slide);
+        var state = Start(player, 1f, WrapMode.Loop, 0.5f);
+        Mark(state, 0f, "s");
+        Mark(state, 0.25f, "q");
+        Mark(state, 0.75f, "t");
+        Mark(state, 1f, "e");
+
+        Seconds(2f);
+
+        Assert.Equal("t@0.75,e@1,s@0,q@0.25,t@0.75,e@1,s@0,q@0.25", string.Join(",", _heard));
+        Assert.Equal(0.5f, state.Time, 4);
+    }
+
+    [Fact]
+    public void Backward_loop_passes_the_marks_after_and_before_each_wrap()
+    {
+        var player = Player(_slide);
+        var state = Start(player, -1f, WrapMode.Loop, 0.5f);
+        Mark(state, 0.25f, "q");
+        Mark(state, 0.75f, "t");
+
+        Seconds(2f);
+
+        Assert.Equal("q@0.25,t@0.75,q@0.25,t@0.75", string.Join(",", _heard));
+    }
+
+    [Fact]
+    public void Playing_one_clip_by_name_stops_the_other_and_an_unknown_name_plays_nothing()
+    {
+        var door = _t.Create("Door");
+        _t.Create("Panel", door.Transform);
+        var shut = new AnimationClip { Name = "Shut", Length = 1f, Curves = { new ClipCurve { Path = "Panel", Property = ClipProperty.LocalScaleY, Keys = { new CurveKey(0f, 1f), new CurveKey(1f, 0.5f) } } } };
+        var player = (ClipAnimation)door.AddComponent(new ClipAnimation { Clip = _slide, Clips = { _slide, shut }, PlayAutomatically = true });
+
+        Assert.Equal(2, player.States.Count);
+        Assert.True(player["Slide"]!.Enabled);
+        Assert.True(player.Play("Shut"));
+        Assert.False(player["Slide"]!.Enabled);
+        Assert.False(player.Play("Missing"));
+        Assert.True(player["Shut"]!.Enabled);
+        Seconds(0.5f);
+
+        Assert.Equal(0.75f, door.Transform.Find("Panel")!.LocalScale.Y, 4);
+        Assert.Throws<ArgumentException>(() => player.Play(Player(_slide, "Other").States[0]));
+    }
+
+    [Fact]
+    public void A_clip_turns_a_child_about_an_axis_and_warns_once_of_a_path_it_does_not_find()
+    {
+        var door = _t.Create("Door");
+        var leaf = _t.Create("Leaf", door.Transform);
+        var swing = new AnimationClip
+        {
+            Name = "Swing",
+            Length = 1f,
+            Curves =
+            {
+                new ClipCurve { Path = "Leaf", Property = ClipProperty.LocalEulerY, Keys = { new CurveKey(0f, 0f), new CurveKey(1f, 90f) } },
+                new ClipCurve { Path = "Frame/Hinge", Property = ClipProperty.LocalPositionZ, Keys = { new CurveKey(0f, 1f) } },
+            },
+        };
+        var player = (ClipAnimation)door.AddComponent(new ClipAnimation { Clip = swing });
+        player.Play("Swing");
+
+        Seconds(0.5f);
+
+        Assert.Equal(45f, leaf.Transform.LocalEulerAngles.Y, 2);
+        Assert.Single(_t.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Frame/Hinge", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Handlers_of_one_name_are_all_called_and_a_removed_one_no_more()
+    {
+        var player = Player(_slide);
+        var calls = new List<string>();
+        Action<AnimationEvent> first = _ => calls.Add("first");
+        Action<AnimationEvent> second = _ => calls.Add("second");
+        player.AddEventHandler("Ping", first);
+        player.AddEventHandler("Ping", second);
+        var state = Start(player, 1f, WrapMode.Loop, 0f);
+        state.Clip.AddEvent(new AnimationEvent { Time = 0.5f, FunctionName = "Ping" });
+
+        Seconds(0.75f);
+        player.RemoveEventHandler("Ping", first);
+        Seconds(1f);
+        player.RemoveEventHandler("Ping", second);
+        Seconds(1f);
+
+        Assert.Equal(new[] { "first", "second", "second" }, calls);
+        Assert.DoesNotContain(_t.Log.Lines, l => l.Level == LogLevel.Warning && !l.Message.Contains("'Ping'", StringComparison.Ordinal));
+    }
 }
