@@ -215,7 +215,6 @@ public sealed class ClipAnimation : Component
                 continue;
             }
 
-            _firing.Clear();
             ClipStepper.Step(state, delta, _firing);
             Dispatch();
 

@@ -65,7 +65,10 @@ internal static class ClipStepper
     {
         if (from < 0f || from > length)
         {
-            from -= MathF.Floor(from / length) * length;
+            // A time set outside the clip stands for the same place inside it; the step keeps its size.
+            float shift = MathF.Floor(from / length) * length;
+            from -= shift;
+            to -= shift;
         }
 
         bool includeFrom = false;

@@ -124,11 +124,16 @@ public sealed class ClipAnimationTests
         Assert.True(player.IsPlaying);
     }
 
-    [Fact]
-    public void A_state_at_speed_zero_shows_its_time_and_fires_nothing()
+    [Theory]
+    [InlineData(WrapMode.ClampForever)]
+    [InlineData(WrapMode.Once)]
+    public void A_state_at_speed_zero_shows_its_time_and_fires_nothing(WrapMode mode)
     {
         var player = Player(_slide);
-        var state = Start(player, 0f, WrapMode.ClampForever, 0.5f);
+        var held = Start(player, 0f, mode, 0f);
+        Seconds(0.25f);
+        Assert.True(held.Enabled);
+        var state = Start(player, 0f, mode, 0.5f);
         Mark(state, 0.5f, "here");
         Mark(state, 0f, "start");
 
@@ -200,11 +205,11 @@ public sealed class ClipAnimationTests
         state.Clip.AddEvent(new AnimationEvent { Time = 0.5f, FunctionName = "Boom" });
         Mark(state, 0.75f, "after");
 
-        Seconds(2f);
+        Seconds(3f);
 
         Assert.Single(_t.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Nobody'", StringComparison.Ordinal));
-        Assert.Equal(new[] { "after@0.75", "after@0.75" }, _heard);
-        Assert.Equal(2, _t.World.FaultCount);
+        Assert.Equal(new[] { "after@0.75", "after@0.75", "after@0.75" }, _heard);
+        Assert.Equal(3, _t.World.FaultCount);
     }
 
     [Fact]
@@ -241,11 +246,13 @@ public sealed class ClipAnimationTests
         Assert.Equal(new[] { "copy" }, heardByCopy);
     }
 
-    [Fact]
-    public void Loop_passes_the_marks_before_and_after_each_wrap_and_those_at_either_end()
+    [Theory]
+    [InlineData(1f, 2)]
+    [InlineData(1.5f, 3)]
+    public void Loop_passes_the_marks_before_and_after_each_wrap_and_those_at_either_end(float speed, int passes)
     {
         var player = Player(_slide);
-        var state = Start(player, 1f, WrapMode.Loop, 0.5f);
+        var state = Start(player, speed, WrapMode.Loop, 0.5f);
         Mark(state, 0f, "s");
         Mark(state, 0.25f, "q");
         Mark(state, 0.75f, "t");
@@ -253,21 +260,70 @@ public sealed class ClipAnimationTests
 
         Seconds(2f);
 
-        Assert.Equal("t@0.75,e@1,s@0,q@0.25,t@0.75,e@1,s@0,q@0.25", string.Join(",", _heard));
+        Assert.Equal(string.Join(",", Enumerable.Repeat("t@0.75,e@1,s@0,q@0.25", passes)), string.Join(",", _heard));
         Assert.Equal(0.5f, state.Time, 4);
     }
 
-    [Fact]
-    public void Backward_loop_passes_the_marks_after_and_before_each_wrap()
+    [Theory]
+    [InlineData(-1f, 2)]
+    [InlineData(-1.5f, 3)]
+    public void Backward_loop_passes_the_marks_after_and_before_each_wrap(float speed, int passes)
     {
         var player = Player(_slide);
-        var state = Start(player, -1f, WrapMode.Loop, 0.5f);
+        var state = Start(player, speed, WrapMode.Loop, 0.5f);
         Mark(state, 0.25f, "q");
         Mark(state, 0.75f, "t");
 
         Seconds(2f);
 
-        Assert.Equal("q@0.25,t@0.75,q@0.25,t@0.75", string.Join(",", _heard));
+        Assert.Equal(string.Join(",", Enumerable.Repeat("q@0.25,t@0.75", passes)), string.Join(",", _heard));
+    }
+
+    [Fact]
+    public void A_looping_state_set_past_its_length_plays_on_from_the_same_place_in_the_clip()
+    {
+        var player = Player(_slide);
+        var state = Start(player, 1f, WrapMode.Loop, 2.25f);
+        Mark(state, 0.5f, "half");
+
+        Seconds(0.25f);
+
+        Assert.Equal(new[] { "half@0.5" }, _heard);
+        Assert.Equal(0.5f, state.Time, 4);
+    }
+
+    [Fact]
+    public void Once_mode_played_backward_stops_at_the_start()
+    {
+        var player = Player(_slide);
+        var state = Start(player, -1f, WrapMode.Once, 0.5f);
+
+        Seconds(0.25f);
+        Assert.True(player.IsPlaying);
+        Seconds(0.5f);
+
+        Assert.False(player.IsPlaying);
+        Assert.Equal(0f, state.Time);
+    }
+
+    [Fact]
+    public void A_player_destroyed_by_another_players_event_leaves_the_rest_stepped_in_that_frame()
+    {
+        var first = Player(_slide, "First");
+        var second = Player(_slide, "Second");
+        var third = Player(_slide, "Third");
+        first.AddEventHandler("Kill", _ => _t.World.DestroyNow(second.Owner));
+        var a = Start(first, 1f, WrapMode.Once, 0f);
+        a.Clip.AddEvent(new AnimationEvent { Time = 0.25f, FunctionName = "Kill" });
+        Start(second, 1f, WrapMode.Once, 0f);
+        var c = Start(third, 1f, WrapMode.Once, 0f);
+
+        Seconds(0.5f);
+
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(a.Time, c.Time);
+        Assert.Equal(2, ClipAnimationSystem.For(_t.World).Count);
+        Assert.Same(ClipAnimationSystem.For(_t.World), ClipAnimationSystem.Install(_t.World));
     }
 
     [Fact]
@@ -287,6 +343,10 @@ public sealed class ClipAnimationTests
         Seconds(0.5f);
 
         Assert.Equal(0.75f, door.Transform.Find("Panel")!.LocalScale.Y, 4);
+        var late = player.AddClip(new AnimationClip { Name = "Late", Length = 1f, Curves = { new ClipCurve { Path = "Panel", Property = ClipProperty.LocalPositionY, Keys = { new CurveKey(0f, 0f), new CurveKey(1f, 4f) } } } });
+        player.Play(late);
+        Seconds(0.25f);
+        Assert.Equal(1f, door.Transform.Find("Panel")!.LocalPosition.Y, 4);
         Assert.Throws<ArgumentException>(() => player.Play(Player(_slide, "Other").States[0]));
     }
 
