@@ -31,20 +31,34 @@ public sealed class PassportOfficeTests : GameTestBase
 
     float LeftPanelX => Lift.Find("LeftPanel")!.LocalPosition.X;
 
-    void Walk(Vector2 stick, float seconds)
+    Vector3 Worker => Level.Player.Transform.Position;
+
+    /// <summary>Holds a direction key until the worker gets where asked (or five seconds pass), then lets go.</summary>
+    void WalkUntil(Vector2 stick, Func<Vector3, bool> there)
     {
         _pointer.Input.KeyboardStick = stick;
-        _t.StepSeconds(seconds);
+        _t.StepUntil(() => there(Worker), 300);
         _pointer.Input.KeyboardStick = Vector2.Zero;
         _t.StepSeconds(0.3f);
     }
 
     [Fact]
-    public void The_third_level_is_the_passport_office_with_its_desk_of_ten_cards()
+    public void The_worker_starts_at_the_passport_counter_whose_cards_show_until_it_walks_away_and_again_when_it_comes_back()
     {
         Assert.Equal("PassportOffice", Level.Name);
         var holder = _t.World.FindFirst<PassportHolder>()!;
+        var counter = _t.World.FindFirst<PassportCounter>()!;
         Assert.NotNull(holder.CurrentPassport);
+        Assert.Equal(9, holder.WaitingCount);
+        Assert.True(counter.IsOpen);
+        Assert.NotNull(_pointer.Events.Raycast(new Vector2(640f, 370f)));
+
+        WalkUntil(new Vector2(1f, 0f), p => p.X > 2.5f);
+        Assert.False(counter.IsOpen);
+        Assert.Null(_pointer.Events.Raycast(new Vector2(640f, 370f)));
+
+        WalkUntil(new Vector2(-1f, 0f), p => p.X < 0.2f);
+        Assert.True(counter.IsOpen);
         Assert.Equal(9, holder.WaitingCount);
         Assert.Equal(0, _t.World.FaultCount);
     }
@@ -55,7 +69,9 @@ public sealed class PassportOfficeTests : GameTestBase
         var doors = Lift.Object.GetComponent<AnimPlayer>()!;
         float closed = LeftPanelX;
 
-        Walk(new Vector2(0f, 1f), 1.6f);
+        WalkUntil(new Vector2(-1f, 0f), p => p.X < -3.4f);
+        Assert.Equal(0f, doors.GetFrame());
+        WalkUntil(new Vector2(0f, 1f), p => p.Z > 2.4f);
         Assert.True(doors.IsPlaying || doors.GetFrame() > 0f, "the doors began to open");
         _t.StepSeconds(1.5f);
 
@@ -64,12 +80,29 @@ public sealed class PassportOfficeTests : GameTestBase
         Assert.Equal(doors.GetFrameCount(), doors.GetFrame());
         Assert.True(LeftPanelX < closed - 0.5f, $"the left panel is at {LeftPanelX}, closed at {closed}");
 
-        Walk(new Vector2(0f, -1f), 1.2f);
+        WalkUntil(new Vector2(0f, -1f), p => p.Z < 0f);
         _t.StepSeconds(1.5f);
 
         Assert.Equal(Direction.Backward, doors.Direction);
         Assert.Equal(0f, doors.GetFrame());
         Assert.Equal(closed, LeftPanelX, 4);
+    }
+
+    [Fact]
+    public void Walking_on_into_the_doorway_keeps_the_doors_open_around_the_worker()
+    {
+        var doors = Lift.Object.GetComponent<AnimPlayer>()!;
+        WalkUntil(new Vector2(-1f, 0f), p => p.X < -3.4f);
+
+        // Pressed on against the car at the back of the doorway, where the doors close.
+        _pointer.Input.KeyboardStick = new Vector2(0f, 1f);
+        _t.StepSeconds(3f);
+        _pointer.Input.KeyboardStick = Vector2.Zero;
+        _t.StepSeconds(1.5f);
+
+        Assert.True(Worker.Z > 3.5f, $"the worker stopped at z {Worker.Z}");
+        Assert.Equal(Direction.Forward, doors.Direction);
+        Assert.Equal(doors.GetFrameCount(), doors.GetFrame());
     }
 
     [Fact]
