@@ -30,11 +30,31 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
     [NotCopied]
     Passport? _thrown;
 
+    [NotCopied]
+    Canvas? _canvas;
+
     public float DistanceMoved => _distanceMoved;
 
     PassportHolder Holder => _passportHolder ?? throw new InvalidOperationException($"PassportsControl on '{Name}' has no _passportHolder set.");
 
     float ScreenWidth => UiScreen.Size(World).X;
+
+    /// <summary>Whether the cards are drawn: a level may put the whole desk away while a card is held.</summary>
+    bool OnScreen
+    {
+        get
+        {
+            if (_canvas is null)
+            {
+                for (var t = Transform; t is not null && _canvas is null; t = t.Parent)
+                {
+                    _canvas = t.Object.GetComponent<Canvas>();
+                }
+            }
+
+            return _canvas is null || _canvas.IsVisible;
+        }
+    }
 
     public void UpdatePassports()
     {
@@ -67,6 +87,14 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
             return;
         }
 
+        if (!OnScreen)
+        {
+            // Put away mid-drag: the held card goes back to rest rather than move on unseen.
+            PutBack(_dragged!);
+            _dragged = null;
+            return;
+        }
+
         var card = _dragged!.CachedTransform;
         var p = card.LocalPosition;
         card.LocalPosition = new Vector3(p.X + e.Delta.X, p.Y, 0f);
@@ -88,22 +116,26 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
             return;
         }
 
-        var card = dragged!.CachedTransform;
-        float x = card.LocalPosition.X;
+        float x = dragged!.CachedTransform.LocalPosition.X;
         _distanceMoved = MathF.Abs(x - _initialPosition.X);
-        if (_distanceMoved < THROW_SHARE_OF_SCREEN * ScreenWidth)
+        if (_distanceMoved < THROW_SHARE_OF_SCREEN * ScreenWidth || !OnScreen)
         {
-            card.LocalPosition = _initialPosition;
-            card.LocalRotation = Quaternion.Identity;
-
-            // Back at rest, the card behind shrinks back too rather than keep the size the drag gave it.
-            UpdatePassports();
+            PutBack(dragged);
             return;
         }
 
         _swipeLeft = x <= _initialPosition.X;
         _thrown = dragged;
         StartRoutine(Throw(dragged));
+    }
+
+    void PutBack(Passport card)
+    {
+        card.CachedTransform.LocalPosition = _initialPosition;
+        card.CachedTransform.LocalRotation = Quaternion.Identity;
+
+        // Back at rest, the card behind shrinks back too rather than keep the size the drag gave it.
+        UpdatePassports();
     }
 
     /// <summary>The tilt about the screen axis for a card <paramref name="offset"/> pixels from rest: 30 degrees at half a screen.</summary>

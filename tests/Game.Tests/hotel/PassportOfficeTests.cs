@@ -122,4 +122,30 @@ public sealed class PassportOfficeTests : GameTestBase
         Assert.NotSame(first, holder.CurrentPassport);
         Assert.True(Vector3.Distance(worker, Level.Player.Transform.Position) < 0.05f, "a drag on a card does not steer the worker");
     }
+
+    [Fact]
+    public void Walking_away_while_holding_a_card_puts_the_desk_away_and_the_card_back_at_rest_without_a_decision()
+    {
+        var holder = _t.World.FindFirst<PassportHolder>()!;
+        var control = _t.World.FindFirst<PassportsControl>()!;
+        int decisions = 0;
+        control.OnAccepted += _ => decisions++;
+        var card = holder.CurrentPassport!;
+        var at = card.GetComponent<Platform.UI.RectTransform>()!.ScreenPosition;
+
+        _pointer.Down(at);
+        _pointer.Move(at + new Vector2(-300f, 0f), 6);
+        Assert.Equal(-300f, card.Transform.LocalPosition.X, 1);
+        _pointer.Input.KeyboardStick = new Vector2(1f, 0f);
+        _t.StepUntil(() => !_t.World.FindFirst<PassportCounter>()!.IsOpen, 300);
+        _pointer.Input.KeyboardStick = Vector2.Zero;
+        _pointer.Move(at + new Vector2(-600f, 0f), 6);
+        _pointer.Up();
+        _t.StepSeconds(0.5f);
+
+        Assert.Equal(0, decisions);
+        Assert.Same(card, holder.CurrentPassport);
+        Assert.Equal(0f, card.Transform.LocalPosition.X);
+        Assert.Equal(0f, card.Transform.LocalEulerAngles.Z, 3);
+    }
 }
