@@ -82,19 +82,8 @@ public sealed class AnimPlayer : Component, IStartStep
 
     public WrapMode WrapMode => wrapMode;
 
-    AnimationState State
-    {
-        get
-        {
-            if (state is null)
-            {
-                // A request before the first frame finds the clip set up rather than failing on a missing state.
-                SetUp();
-            }
-
-            return state!;
-        }
-    }
+    // A request before the first frame finds the clip set up rather than failing on a missing state.
+    AnimationState State => state ?? SetUp();
 
     ClipAnimation Player
     {
@@ -116,10 +105,7 @@ public sealed class AnimPlayer : Component, IStartStep
     public void OnStart()
     {
         bool requestedEarly = state is not null && Direction != Direction.None;
-        if (state is null)
-        {
-            SetUp();
-        }
+        state ??= SetUp();
 
         if (changeFrameAtStart && !requestedEarly)
         {
@@ -244,7 +230,9 @@ public sealed class AnimPlayer : Component, IStartStep
         s.Clip.AddEvent(new AnimationEvent { Time = time, FunctionName = EVENT_HANDLER, StringParameter = text, ObjectReferenceParameter = s.Clip });
     }
 
-    public void Switch(AnimationClip clip, WrapMode wrapMode)
+    public void Switch(AnimationClip clip, WrapMode wrapMode) => SwitchTo(clip, wrapMode);
+
+    AnimationState SwitchTo(AnimationClip clip, WrapMode wrapMode)
     {
         var player = Player;
         var states = player.States;
@@ -273,6 +261,7 @@ public sealed class AnimPlayer : Component, IStartStep
 
         own.AddEvent(new AnimationEvent { Time = 0f, FunctionName = AT_START_HANDLER, StringParameter = own.Name, ObjectReferenceParameter = own });
         own.AddEvent(new AnimationEvent { Time = own.Length, FunctionName = AT_END_HANDLER, StringParameter = own.Name });
+        return found;
     }
 
     public void DoInitialized() => OnInitialized?.Invoke(this);
@@ -295,12 +284,12 @@ public sealed class AnimPlayer : Component, IStartStep
 
     public void DoEvent(string text) => OnEvent?.Invoke(this, text);
 
-    void SetUp()
+    AnimationState SetUp()
     {
         var player = Player;
         var chosen = player.Clip ?? (player.States.Count > 0 ? player.States[0].Clip : null)
                      ?? throw new InvalidOperationException($"AnimPlayer on '{Name}': the clip animation player has no clip.");
-        Switch(chosen, WrapMode.ClampForever);
+        return SwitchTo(chosen, WrapMode.ClampForever);
     }
 
     float InsideClip(float frame) => Math.Clamp(frame, 0f, GetFrameCount());

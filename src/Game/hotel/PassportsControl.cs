@@ -82,7 +82,7 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
 
     public void OnDrag(PointerEvent e)
     {
-        if (!IsStillCurrent(_dragged))
+        if (_dragged is not { } dragged || !IsStillCurrent(dragged))
         {
             return;
         }
@@ -90,12 +90,12 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
         if (!OnScreen)
         {
             // Put away mid-drag: the held card goes back to rest rather than move on unseen.
-            PutBack(_dragged!);
+            PutBack(dragged);
             _dragged = null;
             return;
         }
 
-        var card = _dragged!.CachedTransform;
+        var card = dragged.CachedTransform;
         var p = card.LocalPosition;
         card.LocalPosition = new Vector3(p.X + e.Delta.X, p.Y, 0f);
         card.LocalRotation = Angles.FromEuler(0f, 0f, Tilt(card.LocalPosition.X - _initialPosition.X));
@@ -109,14 +109,14 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
 
     public void OnEndDrag(PointerEvent e)
     {
-        var dragged = _dragged;
+        var held = _dragged;
         _dragged = null;
-        if (!IsStillCurrent(dragged))
+        if (held is not { } dragged || !IsStillCurrent(dragged))
         {
             return;
         }
 
-        float x = dragged!.CachedTransform.LocalPosition.X;
+        float x = dragged.CachedTransform.LocalPosition.X;
         _distanceMoved = MathF.Abs(x - _initialPosition.X);
         if (_distanceMoved < THROW_SHARE_OF_SCREEN * ScreenWidth || !OnScreen)
         {
@@ -148,7 +148,7 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
             : float.Lerp(0f, MAX_TILT, Math.Clamp(-offset / halfWidth, 0f, 1f));
     }
 
-    bool IsStillCurrent(Passport? card) => card is not null && IsAlive(card) && ReferenceEquals(card, Holder.CurrentPassport);
+    bool IsStillCurrent(Passport card) => IsAlive(card) && ReferenceEquals(card, Holder.CurrentPassport);
 
     static float SmoothStep(float from, float to, float t)
     {
