@@ -17,7 +17,8 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
 
     public static TheoryData<string> Damages =>
     [
-        "empty", "blank", "truncated", "binary", "foreign object", "foreign array", "future version", "mistyped entry",
+        "empty", "blank", "truncated", "binary", "foreign object", "foreign array", "future version", "no entries",
+        "entries not an object",
     ];
 
     [Theory]

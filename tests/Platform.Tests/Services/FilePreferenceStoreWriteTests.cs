@@ -18,7 +18,8 @@ public sealed class FilePreferenceStoreWriteTests : IDisposable
 
     static int ReadInt(string file, string key)
     {
-        Assert.True(PreferenceFileFormat.TryParse(File.ReadAllBytes(file), out var table, out var problem), problem);
+        Assert.True(PreferenceFileFormat.TryParse(File.ReadAllBytes(file), out var table, out var damaged, out var problem), problem);
+        Assert.Empty(damaged);
         return table.GetInt(key, -1);
     }
 
