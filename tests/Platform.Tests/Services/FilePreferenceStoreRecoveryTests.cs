@@ -115,6 +115,23 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         Assert.Equal(PreferenceFiles.Damaged("binary"), File.ReadAllBytes(earlier + "-1"));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Files_kept_aside_in_the_same_millisecond_take_the_next_free_number(int earlier)
+    {
+        var stamp = _folder.File("prefs.json.corrupt-20250304-050607-089");
+        File.WriteAllText(stamp, "earlier");
+        for (var number = 1; number < earlier; number++)
+            File.WriteAllText(stamp + "-" + number, "earlier");
+        File.WriteAllBytes(MainFile, PreferenceFiles.Damaged("binary"));
+
+        Open();
+
+        Assert.Equal(PreferenceFiles.Damaged("binary"), File.ReadAllBytes(stamp + "-" + earlier));
+        Assert.Equal(earlier + 1, _folder.FilesMatching("prefs.json.corrupt-*").Length);
+    }
+
     [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored_and_removed()
     {
