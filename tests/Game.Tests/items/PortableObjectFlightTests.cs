@@ -224,6 +224,43 @@ public sealed class PortableObjectFlightTests : GameTestBase
         Assert.True(first.CanAdd);
     }
 
+    [Theory]
+    [InlineData("fly to a heap")]
+    [InlineData("fly to a point")]
+    [InlineData("move")]
+    [InlineData("hand over at once")]
+    public void Any_new_flight_replaces_a_heap_flight_and_the_first_heap_stops_counting_it(string replacement)
+    {
+        var first = _scene.Heap("First", position: new Vector3(4f, 0f, 0f));
+        var second = _scene.Heap("Second", position: new Vector3(0f, 0f, 4f));
+        var item = ItemAt(Vector3.Zero);
+        item.FlyTo(first);
+        _scene.Step();
+
+        switch (replacement)
+        {
+            case "fly to a heap":
+                item.FlyTo(second);
+                break;
+            case "fly to a point":
+                item.FlyTo(new Vector3(0f, 0f, 4f), null);
+                break;
+            case "move":
+                item.MoveTo(Vector3.Zero, new Vector3(0f, 0f, 4f), 4f, null);
+                break;
+            default:
+                item.GoTo(second);
+                break;
+        }
+
+        Assert.True(first.IsEmpty);
+        _scene.Step(8);
+        Assert.True(first.IsEmpty);
+        Assert.Empty(first.GetAllPortableObjects());
+        Assert.Equal(replacement is "fly to a heap" or "hand over at once" ? [item] : [], second.GetAllPortableObjects());
+        Assert.Equal(new Vector3(0f, 0f, 4f), item.CachedTransform.Position);
+    }
+
     [Fact]
     public void An_arrival_handler_may_send_the_item_straight_on()
     {
