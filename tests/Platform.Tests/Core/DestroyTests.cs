@@ -55,6 +55,7 @@ public sealed class DestroyTests
         Assert.True(gone.IsDestroyed);
         Assert.False(Component.IsAlive(gone));
         Assert.False(gone.IsActiveAndEnabled);
+        Assert.True(Component.IsAlive(kept));
         Assert.Equal(new Component[] { kept }, obj.Components);
         Assert.Same(kept, obj.GetComponent<LifecycleRecorder>());
         Assert.False(obj.IsDestroyed);
@@ -114,6 +115,35 @@ public sealed class DestroyTests
 
         Assert.Equal(ticks, ticker.Ticks);
         Assert.Equal(0, _t.World.RoutineCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stopped_routine_runs_no_more(bool all)
+    {
+        var ticker = _t.Add<Ticker>("ticker");
+        var routine = ticker.StartRoutine(Forever(ticker));
+        _t.Step(2);
+        var ticks = ticker.Ticks;
+
+        if (all)
+            ticker.StopAllRoutines();
+        else
+            ticker.StopRoutine(routine);
+        _t.Step(3);
+
+        Assert.Equal(ticks, ticker.Ticks);
+        Assert.Equal(0, _t.World.RoutineCount);
+    }
+
+    static IEnumerator Forever(Ticker ticker)
+    {
+        while (true)
+        {
+            ticker.Ticks++;
+            yield return null;
+        }
     }
 
     [Fact]

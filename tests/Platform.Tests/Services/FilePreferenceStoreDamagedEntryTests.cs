@@ -53,6 +53,8 @@ public sealed class FilePreferenceStoreDamagedEntryTests : IDisposable
         AssertGoodEntriesKept(store);
         Assert.True(store.HasPendingChanges);
         Assert.Equal(original, File.ReadAllBytes(Assert.Single(_folder.FilesMatching("prefs.json.corrupt-*"))));
+        // Until the mended file is written the original stays in place, so a crash now loses nothing.
+        Assert.Equal(original, File.ReadAllBytes(MainFile));
         var warning = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("\"bad\"", warning.Message);
