@@ -137,6 +137,45 @@ public sealed class PortableObjectFlightTests : GameTestBase
         Assert.Equal(1, heap.RealCount);
     }
 
+    [Theory]
+    // start and heap on the x axis, frames stepped after the call, x reached
+    [InlineData(2f, 6f, 0, 3f)]
+    [InlineData(2f, 6f, 1, 4f)]
+    [InlineData(-4f, 4f, 2, 2f)]
+    [InlineData(5f, 1f, 2, 2f)]
+    [InlineData(5f, 1f, 3, 1f)]
+    public void A_heap_flight_covers_its_share_of_the_way_from_wherever_it_starts(float start, float goal, int frames, float x)
+    {
+        var heap = _scene.Heap(position: new Vector3(goal, 0f, 0f));
+        var item = ItemAt(new Vector3(start, 0f, 0f));
+
+        item.FlyTo(heap);
+        _scene.Step(frames);
+
+        Assert.Equal(x, item.CachedTransform.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_finished_flight_ends_once_and_for_all()
+    {
+        var heap = _scene.Heap(position: new Vector3(4f, 0f, 0f));
+        var item = ItemAt(Vector3.Zero);
+        int arrivals = 0;
+        item.OnArrived += _ => arrivals++;
+        int points = 0;
+
+        item.FlyTo(heap);
+        _scene.Step(20);
+        Assert.False(item.IsFlying);
+        Assert.True(heap.GetPortableObject(out _));
+        item.FlyTo(new Vector3(0f, 0f, 4f), () => points++);
+        _scene.Step(20);
+
+        Assert.Equal((1, 1), (arrivals, points));
+        Assert.False(item.IsFlying);
+        Assert.Equal(0, _scene.World.World.RoutineCount);
+    }
+
     [Fact]
     public void Move_to_starts_at_the_given_point_and_takes_one_over_its_own_speed()
     {
