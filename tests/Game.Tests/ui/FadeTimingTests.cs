@@ -22,14 +22,16 @@ public sealed class FadeTimingTests : UiGameTest
         _ui = new UiBuilder(Test);
     }
 
-    sealed record Element(Action<bool, float, float> Enable, Func<bool> IsShown, CanvasGroup Group, Canvas? Canvas);
+    sealed record Element(Action<bool, float, float> Enable, Func<bool> IsShown, CanvasGroup Group, Canvas? Canvas, List<bool> Reports);
 
     Element Build(string kind)
     {
         if (kind == "window")
         {
             var window = _ui.Attach(UiBuilder.Window<CanvasBasedWindow>("Window", ShowDelay, FadeIn, FadeOut));
-            return new Element(window.Enable, () => window.IsShown, window.GetComponent<CanvasGroup>()!, window.GetComponent<Canvas>());
+            var windowReports = new List<bool>();
+            window.OnEnabled += windowReports.Add;
+            return new Element(window.Enable, () => window.IsShown, window.GetComponent<CanvasGroup>()!, window.GetComponent<Canvas>(), windowReports);
         }
 
         var obj = UiBuilder.Box("Card", 0, 0, 300, 400);
@@ -37,7 +39,9 @@ public sealed class FadeTimingTests : UiGameTest
         var element = obj.AddComponent<CanvasGroupBased>();
         element.With("_canvasGroup", group).With("_showDelay", ShowDelay).With("_fadeInDuration", FadeIn).With("_fadeOutDuration", FadeOut);
         _ui.Attach(element);
-        return new Element(element.Enable, () => element.IsShown, group, null);
+        var reports = new List<bool>();
+        element.OnEnableAll += reports.Add;
+        return new Element(element.Enable, () => element.IsShown, group, null, reports);
     }
 
     static void AssertState(Element element, bool shown, string when)
@@ -84,6 +88,7 @@ public sealed class FadeTimingTests : UiGameTest
         if (begins == 0f && lasts == 0f)
         {
             AssertState(element, show, "within the call");
+            Assert.Equal([!show, show], element.Reports);
             return;
         }
 
@@ -107,16 +112,19 @@ public sealed class FadeTimingTests : UiGameTest
 
         Test.StepSeconds(begins + lasts + 0.1f - elapsed);
         AssertState(element, show, "after the change");
+        Assert.Equal([!show, show], element.Reports);
         Test.StepSeconds(1f);
         AssertState(element, show, "a second later");
     }
 
     [Theory]
-    [InlineData("window", true, 0.1f)]
-    [InlineData("window", false, 0.2f)]
-    [InlineData("group", true, 0.1f)]
-    [InlineData("group", false, 0.2f)]
-    public void A_change_during_a_fade_replaces_it_and_the_last_call_wins(string kind, bool firstShows, float after)
+    [InlineData("window", true, 0.1f, -1f)]
+    [InlineData("window", false, 0.2f, -1f)]
+    [InlineData("window", false, 0.1f, 0.1f)]
+    [InlineData("group", true, 0.1f, -1f)]
+    [InlineData("group", false, 0.2f, -1f)]
+    [InlineData("group", false, 0.1f, 0.1f)]
+    public void A_change_during_a_fade_replaces_it_and_the_last_call_wins(string kind, bool firstShows, float after, float secondDuration)
     {
         var element = Build(kind);
         element.Enable(!firstShows, 0f, 0f);
@@ -125,16 +133,61 @@ public sealed class FadeTimingTests : UiGameTest
         var midway = element.Group.Alpha;
         Assert.InRange(midway, 0.05f, 0.95f);
 
-        element.Enable(!firstShows, 0f, -1f);
-        Test.StepSeconds(0.1f);
+        element.Enable(!firstShows, 0f, secondDuration);
+        Test.StepSeconds(0.05f);
         if (firstShows)
             Assert.True(element.Group.Alpha < midway, "the fade-out takes over from where the fade-in was");
         else
             Assert.True(element.Group.Alpha > midway, "the fade-in takes over from where the fade-out was");
 
+        // The first change's own switch of touches, due when its fade would have ended, no longer happens.
+        Test.StepSeconds(0.25f);
+        if (secondDuration < 0f)
+            Assert.Equal(!firstShows, element.Group.BlocksRaycasts);
+
         Test.StepSeconds(FadeOut + 0.1f);
         AssertState(element, !firstShows, "after the second fade");
         Test.StepSeconds(1f);
         AssertState(element, !firstShows, "a second later");
+    }
+
+    [Theory]
+    [InlineData("window")]
+    [InlineData("group")]
+    public void A_second_delayed_show_replaces_the_first(string kind)
+    {
+        var element = Build(kind);
+        element.Enable(false, 0f, 0f);
+        element.Enable(true, 0.4f, 0f);
+        Test.StepSeconds(0.1f);
+
+        element.Enable(true, 0.5f, 0f);
+        Test.StepSeconds(0.4f);
+        Assert.Equal(0f, element.Group.Alpha);
+        Assert.False(element.IsShown());
+
+        Test.StepSeconds(0.2f);
+        AssertState(element, true, "after the second delay");
+        Assert.Equal([false, true], element.Reports);
+    }
+
+    [Theory]
+    [InlineData("window", true)]
+    [InlineData("window", false)]
+    [InlineData("group", true)]
+    [InlineData("group", false)]
+    public void An_element_switched_off_as_a_whole_changes_its_state_at_once(string kind, bool show)
+    {
+        var element = Build(kind);
+        element.Enable(!show, 0f, 0f);
+        element.Group.Owner.SetActive(false);
+
+        element.Enable(show, -1f, -1f);
+
+        // Nothing can wait on a switched-off object: the delay and the wait for touches are skipped.
+        Assert.Equal(show, element.IsShown());
+        Assert.Equal(show, element.Group.BlocksRaycasts);
+        Assert.Equal(show, element.Group.Interactable);
+        Assert.Equal([!show, show], element.Reports);
     }
 }
