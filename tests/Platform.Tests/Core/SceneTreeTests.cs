@@ -81,6 +81,8 @@ public sealed class SceneTreeTests
         Assert.Equal(expected.X, child.Transform.Position.X, 4);
         Assert.Equal(expected.Y, child.Transform.Position.Y, 4);
         Assert.Equal(expected.Z, child.Transform.Position.Z, 4);
+        var local = child.Transform.InverseTransformPoint(new Vector3(wx, wy + 1f, wz));
+        Assert.Equal(sy == 0f ? 0f : 1f / sy, local.Y, 4);
         Assert.Equal(sx == 0f ? 0f : world.X / sx, loose.Transform.LocalScale.X, 4);
         Assert.Equal(sy == 0f ? 0f : world.Y / sy, loose.Transform.LocalScale.Y, 4);
         Assert.Equal(sz == 0f ? 0f : world.Z / sz, loose.Transform.LocalScale.Z, 4);
