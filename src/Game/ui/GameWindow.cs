@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Routines;
@@ -33,6 +34,7 @@ public sealed class GameWindow : CanvasBasedWindow
         {
             UpdateLevelText();
             ShowLevelText();
+            GameSound.Play(SoundCue.LevelBanner);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.UI;
 
@@ -29,6 +30,7 @@ public sealed class VictoryWindow : CanvasBasedWindow
         if (Enabled)
         {
             UpdateLevelText();
+            GameSound.Play(SoundCue.Victory);
         }
     }
 
