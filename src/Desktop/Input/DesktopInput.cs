@@ -55,6 +55,26 @@ public sealed class DesktopInput : IFrameSystem
         _state.GamepadStick = Gamepad();
     }
 
+    /// <summary>This frame's menu keys and clicks, read straight from the devices (the pause menu runs while the world is held).</summary>
+    public static App.MenuInput ReadMenu()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        return new App.MenuInput
+        {
+            Escape = Raylib.IsKeyPressed(KeyboardKey.Escape),
+            Up = Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W),
+            Down = Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S),
+            Left = Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.A),
+            Right = Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.D),
+            Enter = enter && !alt,
+            ToggleFullScreen = (enter && alt) || Raylib.IsKeyPressed(KeyboardKey.F11),
+            Click = Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Pointer = Raylib.GetMousePosition(),
+            Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        };
+    }
+
     static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
 
     static Vector2 Gamepad()

@@ -1,3 +1,5 @@
+using Lanternbay.Game.Core;
+
 namespace Lanternbay.Game.Audio;
 
 /// <summary>
@@ -39,6 +41,13 @@ public sealed class SoundMixer : ISoundOutput
 
     /// <summary>Samples mixed so far.</summary>
     public long Clock { get; private set; }
+
+    /// <summary>Takes the player's volumes from the settings; hosts call it once a frame.</summary>
+    public void FollowSettings()
+    {
+        SoundVolume = Settings.SoundVolume;
+        MusicVolume = Settings.MusicVolume;
+    }
 
     public void Play(SoundCue cue)
     {
