@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanternbay.Game.Core;
 using Lanternbay.Game.UI;
 using Lanternbay.Platform.Core;
@@ -23,6 +24,7 @@ public sealed class PauseMenu
     static readonly string[] s_capTexts = ["60", "120", "UNLIMITED (VSYNC)"];
 
     readonly IDisplayControl _display;
+    Vector2 _lastPointer;
 
     public PauseMenu(IDisplayControl display)
     {
@@ -43,6 +45,8 @@ public sealed class PauseMenu
     /// <summary>Reads one frame's keys and clicks; true when the player chose to quit.</summary>
     public bool Update(in MenuInput input, World world)
     {
+        bool moved = input.Pointer != _lastPointer;
+        _lastPointer = input.Pointer;
         if (input.ToggleFullScreen)
         {
             _display.SetFullScreen(!_display.FullScreen);
@@ -57,6 +61,12 @@ public sealed class PauseMenu
         if (!IsOpen)
         {
             return false;
+        }
+
+        // The mouse picks the row it moves onto; a still pointer leaves the keys in charge.
+        if (moved && MenuLayout.RowAt(input.Screen, RowCount, Width, input.Pointer) is int hovered and >= 0)
+        {
+            Selected = hovered;
         }
 
         if (input.Up || input.Down)
@@ -100,7 +110,6 @@ public sealed class PauseMenu
         0 => Settings.SoundVolume <= 0f,
         1 => Settings.MusicVolume <= 0f,
         2 => !Settings.VibrationEnabled,
-        3 => !_display.FullScreen,
         _ => false,
     };
 

@@ -45,11 +45,10 @@ public sealed class PauseMenuLayer : IScreenLayer
         bool settings = _menu.View == PauseView.Settings;
         _fonts.DrawCentered(settings ? PauseMenu.SettingsTitle : PauseMenu.MenuTitle, new Vector2(screen.X / 2f, panel.Y + (62f * s)), 50f * s, s_ink, s_softShadow);
 
-        var mouse = Raylib.GetMousePosition();
         for (int i = 0; i < rows; i++)
         {
             var row = MenuLayout.Row(screen, rows, _menu.Width, i);
-            bool selected = i == _menu.Selected || row.Contains(mouse);
+            bool selected = i == _menu.Selected;
             bool off = settings && _menu.IsOff(i);
             var face = off ? s_off : selected ? s_rowSelected : s_row;
             var rect = new Rectangle(row.X, row.Y, row.Width, row.Height);

@@ -55,20 +55,38 @@ public sealed class DesktopInput : IFrameSystem
         _state.GamepadStick = Gamepad();
     }
 
-    /// <summary>This frame's menu keys and clicks, read straight from the devices (the pause menu runs while the world is held).</summary>
+    /// <summary>
+    /// This frame's menu keys and clicks, read straight from the devices (the pause menu runs while the world is
+    /// held). Keys come from the queue of presses, so a tap that goes down and up between two frames still counts.
+    /// </summary>
     public static App.MenuInput ReadMenu()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        bool escape = false, up = false, down = false, left = false, right = false, enter = false, f11 = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape: escape = true; break;
+                case KeyboardKey.Up or KeyboardKey.W: up = true; break;
+                case KeyboardKey.Down or KeyboardKey.S: down = true; break;
+                case KeyboardKey.Left or KeyboardKey.A: left = true; break;
+                case KeyboardKey.Right or KeyboardKey.D: right = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: enter = true; break;
+                case KeyboardKey.F11: f11 = true; break;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; break;
+            }
+        }
+
         return new App.MenuInput
         {
-            Escape = Raylib.IsKeyPressed(KeyboardKey.Escape),
-            Up = Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W),
-            Down = Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S),
-            Left = Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.A),
-            Right = Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.D),
+            Escape = escape,
+            Up = up,
+            Down = down,
+            Left = left,
+            Right = right,
             Enter = enter && !alt,
-            ToggleFullScreen = (enter && alt) || Raylib.IsKeyPressed(KeyboardKey.F11),
+            ToggleFullScreen = (enter && alt) || f11,
             Click = Raylib.IsMouseButtonPressed(MouseButton.Left),
             Pointer = Raylib.GetMousePosition(),
             Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),

@@ -5,12 +5,17 @@ using Lanternbay.Platform.UI;
 
 namespace Lanternbay.Game.UI;
 
-/// <summary>The settings panel's vibration switch, showing the picture of the current setting.</summary>
+/// <summary>The settings panel's vibration switch, showing the picture, the words and the colour of the current setting.</summary>
 public sealed class VibroButton : MyButton, IStartStep
 {
     readonly Image? _targetImage;
     readonly Sprite? _onImage;
     readonly Sprite? _offImage;
+    readonly Text? _label;
+    readonly string _onText = "VIBRATION ON";
+    readonly string _offText = "VIBRATION OFF";
+    readonly Color _onColor = new(0.37f, 0.70f, 0.42f, 1f);
+    readonly Color _offColor = new(0.6f, 0.6f, 0.6f, 1f);
 
     public void OnStart() => ShowPicture();
 
@@ -30,6 +35,8 @@ public sealed class VibroButton : MyButton, IStartStep
     void ShowPicture()
     {
         var target = _targetImage ?? throw new InvalidOperationException($"Vibration button '{Name}' has no picture to set.");
-        target.Sprite = Settings.VibrationEnabled ? _onImage : _offImage;
+        bool on = Settings.VibrationEnabled;
+        target.Sprite = on ? _onImage : _offImage;
+        new SwitchLook(_onColor, _offColor).Apply(GetComponent<Image>(), _label, on, on ? _onText : _offText);
     }
 }
