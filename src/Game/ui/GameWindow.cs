@@ -29,12 +29,16 @@ public sealed class GameWindow : CanvasBasedWindow
     public override void Enable(bool value, float delay, float duration)
     {
         base.Enable(value, delay, duration);
+        if (value)
+        {
+            GameSound.Play(SoundCue.LevelBanner);
+        }
+
         SettingsButton.Show(value);
         if (Enabled)
         {
             UpdateLevelText();
             ShowLevelText();
-            GameSound.Play(SoundCue.LevelBanner);
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class LosingWindow : CanvasBasedWindow
     {
         base.Enable(value, delay, duration);
         RestartButton.Show(value);
-        if (Enabled)
+        if (value)
         {
             GameSound.Play(SoundCue.Loss);
         }

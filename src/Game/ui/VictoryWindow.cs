@@ -26,11 +26,15 @@ public sealed class VictoryWindow : CanvasBasedWindow
     public override void Enable(bool value, float delay, float duration)
     {
         base.Enable(value, delay, duration);
+        if (value)
+        {
+            GameSound.Play(SoundCue.Victory);
+        }
+
         ContinueButton.Show(value);
         if (Enabled)
         {
             UpdateLevelText();
-            GameSound.Play(SoundCue.Victory);
         }
     }
 
