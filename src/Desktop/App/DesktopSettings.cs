@@ -69,10 +69,3 @@ public sealed class DesktopSettings
 
     public static FrameCap Next(FrameCap cap) => cap == FrameCap.Vsync ? FrameCap.Fps60 : cap + 1;
 }
-
-/// <summary>A window's position on the desktop and its size, in screen pixels.</summary>
-public readonly record struct WindowBounds(int X, int Y, int Width, int Height)
-{
-    public const int MinWidth = 640;
-    public const int MinHeight = 360;
-}

@@ -184,10 +184,3 @@ public sealed class PauseMenu
 
     static FrameCap Previous(FrameCap cap) => cap == FrameCap.Fps60 ? FrameCap.Vsync : cap - 1;
 }
-
-public enum PauseView
-{
-    Closed,
-    Menu,
-    Settings,
-}

@@ -26,7 +26,7 @@ public sealed class WindowDisplay : IDisplayControl
     /// <summary>After the window opened: its saved place, the saved full-screen state and frame cap.</summary>
     public void Restore()
     {
-        if (_settings.Window is { } saved && saved.X >= 0 && saved.Y >= 0)
+        if (_settings.Window is { } saved && OnSomeMonitor(saved))
         {
             Raylib.SetWindowPosition(saved.X, saved.Y);
         }
@@ -73,6 +73,23 @@ public sealed class WindowDisplay : IDisplayControl
     }
 
     public void Save() => _settings.Window = _windowed;
+
+    // A monitor unplugged since the last run must not leave the window out of sight.
+    static bool OnSomeMonitor(WindowBounds bounds)
+    {
+        const int grip = 64;
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            if (bounds.X >= at.X && bounds.Y >= at.Y
+                && bounds.X + grip <= at.X + Raylib.GetMonitorWidth(m) && bounds.Y + grip <= at.Y + Raylib.GetMonitorHeight(m))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     static WindowBounds Current()
     {

@@ -68,6 +68,8 @@ public sealed class RecordingAndWindowTests : IDisposable
         GameProcess.CanShowWindow(out bool virtualDisplay, out _);
         Save(p =>
         {
+            p.SetInt("Desktop WindowX", 120);
+            p.SetInt("Desktop WindowY", 48);
             p.SetInt("Desktop WindowWidth", 960);
             p.SetInt("Desktop WindowHeight", 600);
             p.SetInt("Desktop FrameCap", 1);
@@ -77,7 +79,7 @@ public sealed class RecordingAndWindowTests : IDisposable
 
         Assert.Equal(0, windowed.ExitCode);
         Assert.Contains("window 960x600, frame cap Fps120", windowed.Output + windowed.Errors);
-        Assert.Equal((960, 600), Saved(p => (p.GetInt("Desktop WindowWidth"), p.GetInt("Desktop WindowHeight"))));
+        Assert.Equal((120, 48, 960, 600), Saved(p => (p.GetInt("Desktop WindowX"), p.GetInt("Desktop WindowY"), p.GetInt("Desktop WindowWidth"), p.GetInt("Desktop WindowHeight"))));
         Assert.Contains(DesktopAudioLine, File.ReadAllText(Path.Combine(_folder, "lanternbay.log")));
 
         Save(p => p.SetInt("Desktop FullScreen", 1));
