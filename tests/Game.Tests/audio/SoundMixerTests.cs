@@ -62,22 +62,55 @@ public sealed class SoundMixerTests
     }
 
     [Fact]
-    public void A_second_start_waits_for_the_gap()
+    public void A_second_start_waits_for_the_gap_to_the_sample()
     {
         var rules = s_bank.Rules(SoundCue.LitterSwept);
+        int gap = (int)(rules.MinGap * _mixer.SampleRate);
         _mixer.Play(SoundCue.LitterSwept);
-        RenderFrame();
+        _mixer.Render(new float[gap - 1]);
         _mixer.Play(SoundCue.LitterSwept);
         Assert.Equal(1, _mixer.ActiveVoices(SoundCue.LitterSwept));
 
-        int gapFrames = (int)MathF.Ceiling(rules.MinGap * _mixer.SampleRate / FrameSamples);
-        for (int f = 1; f < gapFrames; f++)
-        {
-            RenderFrame();
-        }
-
+        _mixer.Render(new float[1]);
         _mixer.Play(SoundCue.LitterSwept);
         Assert.Equal(2, _mixer.ActiveVoices(SoundCue.LitterSwept));
+    }
+
+    [Fact]
+    public void A_lone_sound_is_played_as_it_was_made_and_then_its_voice_is_free()
+    {
+        // The build chime has no pitch variation, so the mix must be its samples one for one over the ambience.
+        var chime = s_bank.Samples(SoundCue.BuildDone);
+        var ambience = s_bank.Ambience;
+        var mix = new float[chime.Length + FrameSamples];
+        _mixer.Play(SoundCue.BuildDone);
+        for (int at = 0; at < mix.Length; at += FrameSamples)
+        {
+            _mixer.Render(mix.AsSpan(at, Math.Min(FrameSamples, mix.Length - at)));
+        }
+
+        for (int i = 0; i < mix.Length; i++)
+        {
+            float expected = (i < chime.Length - 1 ? chime[i] : 0f) + ambience[i % ambience.Length];
+            Assert.Equal(expected, mix[i], 5);
+        }
+
+        Assert.Equal(0, _mixer.ActiveVoices(SoundCue.BuildDone));
+    }
+
+    [Fact]
+    public void The_music_loops_from_its_end_back_to_its_start()
+    {
+        var mixer = new SoundMixer(s_bank) { SoundVolume = 0f };
+        var music = s_bank.Music;
+        var mix = new float[music.Length + 10_000];
+        mixer.Render(mix);
+
+        // Below the limiter's knee at full volume, the loop is heard sample for sample, twice over at the seam.
+        for (int i = 0; i < mix.Length; i += 97)
+        {
+            Assert.Equal(music[i % music.Length], mix[i], 5);
+        }
     }
 
     [Fact]
@@ -104,6 +137,12 @@ public sealed class SoundMixerTests
     [InlineData(-0.8f, -0.8f)]
     public void The_limiter_leaves_ordinary_levels_alone(float input, float expected) =>
         Assert.Equal(expected, SoundMixer.Limit(input), 6);
+
+    [Theory]
+    [InlineData(0.9f, 0.891961f)]
+    [InlineData(1.2f, 0.991841f)]
+    public void The_limiter_bends_smoothly_above_its_knee(float input, float expected) =>
+        Assert.Equal(expected, SoundMixer.Limit(input), 4);
 
     [Theory]
     [InlineData(0.9f)]
