@@ -15,6 +15,7 @@ public sealed class PointerDriver : IFrameSystem
     readonly TestWorld _test;
     Vector2 _target;
     bool _held;
+    bool _developerKey;
 
     public PointerDriver(TestWorld test, float screenWidth = 1920f, float screenHeight = 1080f)
     {
@@ -66,6 +67,13 @@ public sealed class PointerDriver : IFrameSystem
         Up();
     }
 
+    /// <summary>Presses the developer panel's key for one frame.</summary>
+    public void PressDeveloperKey()
+    {
+        _developerKey = true;
+        _test.Step();
+    }
+
     public void Resize(float width, float height) => Input.ScreenSize = new Vector2(width, height);
 
     void IFrameSystem.Run(World world)
@@ -78,5 +86,7 @@ public sealed class PointerDriver : IFrameSystem
         Input.PointerHeld = _held;
         Input.PointerPressed = _held && !was;
         Input.PointerReleased = !_held && was;
+        Input.DeveloperKeyPressed = _developerKey;
+        _developerKey = false;
     }
 }

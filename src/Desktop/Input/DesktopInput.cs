@@ -22,6 +22,9 @@ public sealed class DesktopInput : IFrameSystem
     /// <summary>While true (a prompt is open), the game sees no keys, sticks or clicks.</summary>
     public bool Blocked { get; set; }
 
+    /// <summary>A key went down this frame; the window loop takes it from the menu's read of the key queue.</summary>
+    public bool KeyPressed { get; set; }
+
     public void Run(World world)
     {
         _state.BeginFrame();
@@ -53,19 +56,8 @@ public sealed class DesktopInput : IFrameSystem
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
         _state.GamepadStick = Gamepad();
-        _state.ButtonPressed = AnyKeyPressed() | AnyGamepadButtonPressed();
-    }
-
-    // Drains the frame's queue of pressed keys; nothing else reads it.
-    static bool AnyKeyPressed()
-    {
-        bool any = false;
-        while (Raylib.GetKeyPressed() != 0)
-        {
-            any = true;
-        }
-
-        return any;
+        _state.DeveloperKeyPressed = Raylib.IsKeyPressed(KeyboardKey.F1);
+        _state.ButtonPressed = KeyPressed || AnyGamepadButtonPressed();
     }
 
     static bool AnyGamepadButtonPressed()
@@ -84,6 +76,47 @@ public sealed class DesktopInput : IFrameSystem
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// This frame's menu keys and clicks, read straight from the devices (the pause menu runs while the world is
+    /// held). Keys come from the queue of presses, so a tap that goes down and up between two frames still counts.
+    /// </summary>
+    public static App.MenuInput ReadMenu()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool escape = false, up = false, down = false, left = false, right = false, enter = false, f11 = false, any = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape: escape = true; break;
+                case KeyboardKey.Up or KeyboardKey.W: up = true; break;
+                case KeyboardKey.Down or KeyboardKey.S: down = true; break;
+                case KeyboardKey.Left or KeyboardKey.A: left = true; break;
+                case KeyboardKey.Right or KeyboardKey.D: right = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: enter = true; break;
+                case KeyboardKey.F11: f11 = true; break;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; break;
+            }
+
+            any |= key is not (KeyboardKey.Escape or KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.LeftAlt or KeyboardKey.RightAlt);
+        }
+
+        return new App.MenuInput
+        {
+            Escape = escape,
+            Up = up,
+            Down = down,
+            Left = left,
+            Right = right,
+            Enter = enter && !alt,
+            ToggleFullScreen = (enter && alt) || f11,
+            Click = Raylib.IsMouseButtonPressed(MouseButton.Left),
+            AnyKey = any,
+            Pointer = Raylib.GetMousePosition(),
+            Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        };
     }
 
     static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;

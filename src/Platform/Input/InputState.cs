@@ -36,6 +36,9 @@ public sealed class InputState
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>The key that opens the developer panel went down this frame.</summary>
+    public bool DeveloperKeyPressed { get; set; }
+
     /// <summary>Clears the per-frame edges; the host calls it before filling the state.</summary>
     public void BeginFrame()
     {
@@ -43,6 +46,7 @@ public sealed class InputState
         PointerReleased = false;
         ButtonPressed = false;
         PointerDelta = Vector2.Zero;
+        DeveloperKeyPressed = false;
     }
 }
 
