@@ -76,6 +76,7 @@ public static class WindowRun
 
         drawer.Layers.Add(new Ui.UiRenderer(fonts, sprites));
         drawer.Layers.Add(new JoystickLayer());
+        drawer.Layers.Add(Ui.SaveFailureNotice.Watch(prefs, fonts));
         drawer.Layers.Add(prompt);
         console.Announce($"Lanternbay: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, target {world.Clock.TargetFrameRate} fps");
 
