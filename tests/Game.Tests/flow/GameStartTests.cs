@@ -68,4 +68,38 @@ public sealed class GameStartTests : GameTestBase
         Assert.True(moved.Length() > 1f, $"the player moved only {moved}");
         Assert.IsAssignableFrom<HumanAgentController>(player);
     }
+
+    [Fact]
+    public void Windows_that_start_hidden_are_never_drawn_in_the_first_second()
+    {
+        Start();
+        var list = new UiDrawList();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            _t.Step();
+            list.Build(_t.World);
+            var victory = _t.World.FindFirst<VictoryWindow>();
+            var losing = _t.World.FindFirst<LosingWindow>();
+            foreach (var item in list.Items)
+            {
+                Assert.False(victory is not null && IsUnder(item.Graphic.Transform, victory.Transform), $"the victory window drew {item.Graphic.Name} in frame {frame}");
+                Assert.False(losing is not null && IsUnder(item.Graphic.Transform, losing.Transform), $"the losing window drew {item.Graphic.Name} in frame {frame}");
+            }
+        }
+
+        Assert.True(_t.World.FindFirst<SceneUI>()!.GameWindow.IsShown);
+    }
+
+    static bool IsUnder(Lanternbay.Platform.Core.Transform node, Lanternbay.Platform.Core.Transform root)
+    {
+        for (var t = node; t is not null; t = t.Parent)
+        {
+            if (t == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
