@@ -90,6 +90,28 @@ public sealed class GameStartTests : GameTestBase
         Assert.True(_t.World.FindFirst<SceneUI>()!.GameWindow.IsShown);
     }
 
+    [Fact]
+    public void A_reload_of_the_level_makes_the_new_level_components_the_instances()
+    {
+        Start();
+        _t.StepSeconds(1f);
+        var manager = _t.World.FindFirst<LevelManagerController>()!.Current;
+        var old = manager.CurrentLevel!;
+
+        manager.LoadLevel();
+        var fresh = manager.CurrentLevel!;
+        Assert.NotSame(old, fresh);
+        Assert.True(IsUnder(global::Game.Scripts.Gameplay.PortableObjectPool.Instance!.Transform, fresh.Transform), "the pool read while the new level is made is the new one");
+        _t.StepSeconds(1f);
+
+        Assert.True(old.IsDestroyed);
+        Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("second instance", StringComparison.Ordinal));
+        Assert.True(IsUnder(global::Game.Scripts.Gameplay.PortableObjectPool.Instance!.Transform, fresh.Transform));
+        Assert.True(IsUnder(Lanternbay.Game.Guidance.CameraController.Instance!.Transform, fresh.Transform));
+        Assert.True(fresh.LevelStarted);
+        Assert.Equal(0, _t.World.FaultCount);
+    }
+
     static bool IsUnder(Lanternbay.Platform.Core.Transform node, Lanternbay.Platform.Core.Transform root)
     {
         for (var t = node; t is not null; t = t.Parent)
