@@ -20,6 +20,7 @@ public sealed class PortableObject : Component
     /// <summary>The item's object itself was destroyed (with a parent, or by a level unload); the pool lets it go.</summary>
     internal event Action<PortableObject>? OnRemovedFromWorld;
 
+    [AuthoredRange(0, AboveMinimum = true)]
     readonly float _flySpeed = 2f;
     readonly MeshRenderer? _renderer = null;
     readonly MeshFilter? _meshFilter = null;

@@ -12,9 +12,15 @@ namespace Lanternbay.Game.UI;
 /// </summary>
 public abstract class FadingElement : Component
 {
+    [AuthoredRange(0)]
     readonly float _showDelay;
+
+    [AuthoredRange(0)]
     readonly float _fadeInDuration;
+
+    [AuthoredRange(0)]
     readonly float _fadeOutDuration;
+
     WaitSeconds? _showDelayWPS;
     WaitSeconds? _fadeInDurationWPS;
     WaitSeconds? _fadeOutDurationWPS;

@@ -16,9 +16,11 @@ public sealed class Joystick : Component
     public JoystickVariant Variant { get; set; } = JoystickVariant.Floating;
 
     /// <summary>Share of the handle range, 0 to 1, inside which the stick reads zero.</summary>
+    [AuthoredRange(0, 1)]
     public float DeadZone { get; set; } = 0.1f;
 
     /// <summary>How far the handle travels from the centre, in pixels; a full deflection.</summary>
+    [AuthoredRange(0, AboveMinimum = true)]
     public float HandleRange { get; set; } = 80f;
 
     /// <summary>Radius of the background disc in pixels; a fixed stick is grabbed inside it.</summary>
@@ -28,6 +30,7 @@ public sealed class Joystick : Component
     public Vector2 FixedCenter { get; set; } = new(180f, 180f);
 
     /// <summary>Stick lengths below this read zero, as sticks rarely rest exactly at the centre.</summary>
+    [AuthoredRange(0, 1)]
     public float GamepadDeadZone { get; set; } = 0.2f;
 
     /// <summary>A touch began on the stick; raised after the stick has moved under it.</summary>

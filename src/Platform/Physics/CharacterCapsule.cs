@@ -24,9 +24,11 @@ public sealed class CharacterCapsule : Component
     /// <summary>Offset of the capsule's centre from the object's position.</summary>
     public Vector3 Center { get; set; } = new(0f, 0.9f, 0f);
 
+    [AuthoredRange(0, AboveMinimum = true)]
     public float Radius { get; set; } = 0.3f;
 
     /// <summary>Total height, both caps included.</summary>
+    [AuthoredRange(0, AboveMinimum = true)]
     public float Height { get; set; } = 1.8f;
 
     /// <summary>Touched ground (the floor plane or a flat top) during the last <see cref="Move"/>.</summary>
