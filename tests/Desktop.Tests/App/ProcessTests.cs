@@ -149,6 +149,23 @@ public sealed class ProcessTests : IDisposable
         Assert.DoesNotContain("window closed", result.Errors);
     }
 
+    [Fact]
+    public void The_no_display_hint_gives_the_command_the_readme_gives()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Lanternbay.slnx")))
+        {
+            folder = folder.Parent;
+        }
+
+        Assert.NotNull(folder);
+        string readme = File.ReadAllText(Path.Combine(folder.FullName, "README.md"));
+        const string command = "xvfb-run -a dotnet run --project src/Desktop -c Release -- --frames 600";
+        Assert.Contains(command, DisplayCheck.NoDisplay);
+        Assert.Contains(command, readme);
+        Assert.Contains("dotnet run --project src/Desktop -c Release -- --help", readme);
+    }
+
     string BrokenContent()
     {
         var content = Path.Combine(_folder, "content");
