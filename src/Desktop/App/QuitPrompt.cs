@@ -11,10 +11,12 @@ public sealed class QuitPrompt : IScreenLayer
     public const string Text = "Quit? Y / N";
 
     readonly FontLibrary _fonts;
+    readonly Input.InputSampler _keys;
 
-    public QuitPrompt(FontLibrary fonts)
+    public QuitPrompt(FontLibrary fonts, Input.InputSampler keys)
     {
         _fonts = fonts;
+        _keys = keys;
     }
 
     public bool IsOpen { get; private set; }
@@ -24,22 +26,25 @@ public sealed class QuitPrompt : IScreenLayer
     {
         if (!IsOpen)
         {
-            IsOpen = Raylib.IsKeyPressed(KeyboardKey.Escape);
+            IsOpen = Pressed(KeyboardKey.Escape);
             return false;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Y) || Raylib.IsKeyPressed(KeyboardKey.Enter))
+        if (Pressed(KeyboardKey.Y) || Pressed(KeyboardKey.Enter))
         {
             return true;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.N) || Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Pressed(KeyboardKey.N) || Pressed(KeyboardKey.Escape))
         {
             IsOpen = false;
         }
 
         return false;
     }
+
+    // Taps between frames count: the frame's keys come from the sampler, not from the last poll alone.
+    bool Pressed(KeyboardKey key) => _keys.WasPressed((int)key);
 
     public void Draw(World world)
     {

@@ -56,9 +56,15 @@ public static class WindowRun
         fonts.Preload();
         var haptics = DesktopHaptics.WithGamepad();
         GameServices.Haptics = haptics;
-        var input = new DesktopInput(world.RequireService<InputState>());
+        var sampler = new InputSampler(new RaylibRawInput(), DesktopInput.StickKeys);
+        if (!MouseButtonHook.TryInstall(sampler, out string unheard))
+        {
+            log.Info("Mouse buttons are read by polling between frames: " + unheard);
+        }
+
+        var input = new DesktopInput(world.RequireService<InputState>(), sampler);
         var drawer = new FrameDrawer(renderer, log);
-        var prompt = new QuitPrompt(fonts);
+        var prompt = new QuitPrompt(fonts, sampler);
         world.SetService(fonts);
         world.SetService(sprites);
         world.SetService(drawer);
@@ -88,15 +94,19 @@ public static class WindowRun
 
         int? limit = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);
         var timer = new FrameTimer();
-        int target = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double frameStart = 0;
         int frames = 0;
+
+        // The loop keeps the frame rate itself: while a frame waits for its time, the sampler polls the window's
+        // events so that quick clicks and taps are not lost.
+        Raylib.SetTargetFPS(0);
         while (!Raylib.WindowShouldClose())
         {
-            if (target != world.Clock.TargetFrameRate)
-            {
-                target = world.Clock.TargetFrameRate;
-                Raylib.SetTargetFPS(target);
-            }
+            int target = Math.Max(1, world.Clock.TargetFrameRate);
+            double now = clock.Elapsed.TotalSeconds;
+            float measured = (float)(now - frameStart);
+            frameStart = now;
 
             if (options.Screenshot is not null && limit is { } last && frames == last - 1)
             {
@@ -112,10 +122,11 @@ public static class WindowRun
             if (prompt.IsOpen)
             {
                 drawer.DrawFrame(world);
+                sampler.BeginFrame();
             }
             else
             {
-                world.Step(timer.Next(Raylib.GetFrameTime(), target));
+                world.Step(timer.Next(measured, target));
             }
 
             prefs.Tick(Raylib.GetTime());
@@ -124,6 +135,8 @@ public static class WindowRun
             {
                 break;
             }
+
+            sampler.WaitPolling(frameStart + (1.0 / target) - clock.Elapsed.TotalSeconds);
         }
 
         if (options.Screenshot is not null && !drawer.LastCaptureSucceeded)

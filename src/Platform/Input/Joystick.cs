@@ -71,16 +71,31 @@ public sealed class Joystick : Component
             BackgroundCenter = FixedCenter;
         }
 
-        if (input.PointerPressed && !IsDragging && CanGrab(input.PointerPosition, overUi))
+        // Presses and releases in the order they happened: a tap that began and ended between two frames
+        // still starts the stick (and reports it) and lets it go.
+        int edges = input.PointerEdgeCount;
+        for (int i = 0; i < edges; i++)
         {
-            BeginDrag(input.PointerPosition);
+            var edge = input.GetPointerEdge(i);
+            if (edge.Down)
+            {
+                if (!IsDragging && CanGrab(edge.Position, overUi))
+                {
+                    BeginDrag(edge.Position);
+                }
+            }
+            else if (IsDragging)
+            {
+                Drag(edge.Position);
+                EndDrag();
+            }
         }
-        else if (IsDragging && input.PointerHeld)
+
+        if (IsDragging && input.PointerHeld)
         {
             Drag(input.PointerPosition);
         }
-
-        if (IsDragging && (input.PointerReleased || !input.PointerHeld))
+        else if (IsDragging)
         {
             EndDrag();
         }
@@ -93,7 +108,7 @@ public sealed class Joystick : Component
 
     bool CanGrab(Vector2 pointer, IPointerOverUi? overUi)
     {
-        if (overUi is not null && overUi.IsPointerOverUi())
+        if (overUi is not null && overUi.IsPointerOverUi(pointer))
         {
             return false;
         }

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Lanternbay.Desktop.Input;
+
+/// <summary>The window library's input as it stands after its last poll of the window's events.</summary>
+public interface IRawInput
+{
+    /// <summary>Takes the window's pending events (clicks, keys, moves) into the state below.</summary>
+    void PollEvents();
+
+    bool IsMouseDown { get; }
+
+    /// <summary>Pixels from the top-left corner of the window.</summary>
+    Vector2 MousePosition { get; }
+
+    float ScreenHeight { get; }
+
+    /// <summary>The next key pressed since the last poll, in order, or 0 when there is none left.</summary>
+    int NextKeyPressed();
+
+    bool IsKeyDown(int key);
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Lanternbay.Desktop.Tests.Input;
+
+/// <summary>Real clicks into the real window under a virtual display, sent by xdotool.</summary>
+public sealed class QuickClickWindowTests : IDisposable
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("lanternbay-click-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>Needs xvfb-run and xdotool, as the clicks go to a virtual display of its own.</summary>
+    public sealed class FactAttribute : Xunit.FactAttribute
+    {
+        public FactAttribute()
+        {
+            if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+                || GameProcess.FindOnPath("xvfb-run") is null || GameProcess.FindOnPath("xdotool") is null)
+            {
+                Skip = "Needs xvfb-run and xdotool (Debian packages xvfb and xdotool).";
+            }
+        }
+    }
+
+    [Fact]
+    public void A_click_whose_press_and_release_arrive_together_opens_the_settings_panel()
+    {
+        string shot = Path.Combine(_folder, "shot.png");
+        string script = Path.Combine(_folder, "click.sh");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        // Press and release with nothing between them, so both reach the window in one batch of events.
+        File.WriteAllText(script, $"""
+            "{dotnet}" "{GameProcess.ExecutablePath}" --frames 420 --screenshot "{shot}" --profile "{Path.Combine(_folder, "profile")}" --seed 3 &
+            game=$!
+            xdotool search --sync --name Lanternbay > /dev/null
+            sleep 2.5
+            xdotool mousemove 1220 60 sleep 0.3 mousedown 1 mouseup 1
+            wait $game
+            """);
+        var info = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(info)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(180_000), "the game did not stop");
+
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors.Result}");
+        var image = PngImage.Read(shot);
+        // The settings panel's cream card stands where the floor was.
+        int card = ScreenChecks.TextPixels(image, 1010, 110, 240, 250, (255, 246, 232), tolerance: 10);
+        Assert.True(card > 20_000, $"the settings panel did not open ({card} card pixels)");
+    }
+}
