@@ -17,6 +17,7 @@ public static unsafe class MouseButtonHook
 
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_previous;
     static InputSampler? s_sampler;
+    static nint s_window;
 
     /// <summary>Chains the recorder in front of the library's own handler; false when that cannot be done here.</summary>
     public static bool TryInstall(InputSampler sampler, out string why)
@@ -48,16 +49,26 @@ public static unsafe class MouseButtonHook
             nint pollAddress = NativeLibrary.GetExport(handle, "PollInputEvents");
             var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)
                 (pollAddress - (nint)poll + (nint)set);
-            var previous = setCallback((nint)Raylib.GetWindowHandle(), &OnButton);
+            nint window = (nint)Raylib.GetWindowHandle();
+            if (window == s_window)
+            {
+                // Already in place for this window: only the listener changes, or it would call itself.
+                s_sampler = sampler;
+                sampler.HearsButtonsDirectly = true;
+                return true;
+            }
+
+            var previous = setCallback(window, &OnButton);
             if (previous == null)
             {
                 // Nothing to chain to: put things back as they were.
-                setCallback((nint)Raylib.GetWindowHandle(), null);
+                setCallback(window, null);
                 why = "the window had no button handler to chain to";
                 return false;
             }
 
             s_previous = previous;
+            s_window = window;
             s_sampler = sampler;
             sampler.HearsButtonsDirectly = true;
             return true;
