@@ -22,19 +22,16 @@ public sealed class QuickClickWindowTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_click_whose_press_and_release_arrive_together_opens_the_settings_panel()
+    (int ExitCode, string Errors, TimeSpan Took) RunWith(string gameOptions, string afterWindow)
     {
-        string shot = Path.Combine(_folder, "shot.png");
-        string script = Path.Combine(_folder, "click.sh");
+        string script = Path.Combine(_folder, "input.sh");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        // Press and release with nothing between them, so both reach the window in one batch of events.
         File.WriteAllText(script, $"""
-            "{dotnet}" "{GameProcess.ExecutablePath}" --frames 420 --screenshot "{shot}" --profile "{Path.Combine(_folder, "profile")}" --seed 3 &
+            "{dotnet}" "{GameProcess.ExecutablePath}" {gameOptions} --profile "{Path.Combine(_folder, "profile")}" --seed 3 &
             game=$!
             xdotool search --sync --name Lanternbay > /dev/null
             sleep 2.5
-            xdotool mousemove 1220 60 sleep 0.3 mousedown 1 mouseup 1
+            {afterWindow}
             wait $game
             """);
         var info = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
@@ -43,15 +40,41 @@ public sealed class QuickClickWindowTests : IDisposable
             info.ArgumentList.Add(a);
         }
 
+        var started = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(180_000), "the game did not stop");
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not stop");
+        }
 
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors.Result}");
+        return (process.ExitCode, errors.Result, started.Elapsed);
+    }
+
+    [Fact]
+    public void A_click_whose_press_and_release_arrive_together_opens_the_settings_panel()
+    {
+        string shot = Path.Combine(_folder, "shot.png");
+
+        // Press and release with nothing between them, so both reach the window in one batch of events.
+        var run = RunWith($"--frames 420 --screenshot \"{shot}\"", "xdotool mousemove 1220 60 sleep 0.3 mousedown 1 mouseup 1");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var image = PngImage.Read(shot);
         // The settings panel's cream card stands where the floor was.
         int card = ScreenChecks.TextPixels(image, 1010, 110, 240, 250, (255, 246, 232), tolerance: 10);
         Assert.True(card > 20_000, $"the settings panel did not open ({card} card pixels)");
+    }
+
+    [Fact]
+    public void Quick_taps_of_escape_and_y_quit_long_before_the_frames_run_out()
+    {
+        // Each key goes down and up at once; 20 000 frames would take minutes.
+        var run = RunWith("--frames 20000", "xdotool keydown Escape keyup Escape sleep 0.5 keydown y keyup y");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.True(run.Took < TimeSpan.FromSeconds(60), $"the game ran on for {run.Took}");
     }
 }
