@@ -72,6 +72,30 @@ public sealed class CharacterCapsuleTests
     }
 
     [Theory]
+    [InlineData(60, 80)]
+    [InlineData(20, 80)]
+    [InlineData(20, 85)]
+    public void Pressing_along_the_outside_of_a_corner_of_two_pieces_slides_past_where_they_meet(int frameRate, int degreesIntoWall)
+    {
+        // An L: the end face of the first piece and the outer face of the second lie in one plane, x = 2.
+        Box(new Vector3(0f, 0.4f, 0f), new Vector3(4f, 0.8f, 0.25f));
+        Box(new Vector3(1.875f, 0.4f, 2.125f), new Vector3(0.25f, 0.8f, 4f));
+        _capsule.Transform.Position = new Vector3(2.3f, 0f, -0.1f);
+        float angle = degreesIntoWall * MathF.PI / 180f;
+        var walk = new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)) * (5f / frameRate);
+
+        for (int i = 0; i < frameRate * 2; i++)
+        {
+            _capsule.Move(walk);
+            _capsule.Move(new Vector3(0f, -2f / frameRate, 0f));
+        }
+
+        float along = 5f * MathF.Cos(angle) * 2f;
+        Assert.True(Position.Z + 0.1f > 0.95f * along, $"caught at {Position}; should have slid {along} along the wall");
+        Assert.Equal(2.3f, Position.X, 2);
+    }
+
+    [Theory]
     [InlineData(60)]
     [InlineData(20)]
     public void Walking_along_a_wall_goes_round_its_end(int frameRate)
