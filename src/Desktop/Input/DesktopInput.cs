@@ -59,7 +59,7 @@ public sealed class DesktopInput : IFrameSystem
             return;
         }
 
-        // Every press and release since the last frame, in order, as the sampler saw them between frames.
+        // Every press and release since the last frame, in order, as the sampler heard them.
         var edges = _sampler.PointerEdges;
         for (int i = 0; i < edges.Count; i++)
         {
@@ -74,6 +74,45 @@ public sealed class DesktopInput : IFrameSystem
 
         // What comes in from here on, the drawing's own poll of the window included, belongs to the next frame.
         _sampler.BeginFrame();
+    }
+
+    /// <summary>
+    /// This frame's menu keys and clicks (the pause menu runs while the world is held), from what the sampler saw
+    /// since the last frame, so a tap or click that goes down and up between two frames still counts.
+    /// </summary>
+    public static App.MenuInput ReadMenu(InputSampler sampler)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool escape = false, up = false, down = false, left = false, right = false, enter = false, f11 = false;
+        var keys = sampler.KeysPressed;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            switch ((KeyboardKey)keys[i])
+            {
+                case KeyboardKey.Escape: escape = true; break;
+                case KeyboardKey.Up or KeyboardKey.W: up = true; break;
+                case KeyboardKey.Down or KeyboardKey.S: down = true; break;
+                case KeyboardKey.Left or KeyboardKey.A: left = true; break;
+                case KeyboardKey.Right or KeyboardKey.D: right = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: enter = true; break;
+                case KeyboardKey.F11: f11 = true; break;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; break;
+            }
+        }
+
+        return new App.MenuInput
+        {
+            Escape = escape,
+            Up = up,
+            Down = down,
+            Left = left,
+            Right = right,
+            Enter = enter && !alt,
+            ToggleFullScreen = (enter && alt) || f11,
+            Click = sampler.WasPointerPressed,
+            Pointer = Raylib.GetMousePosition(),
+            Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        };
     }
 
     float Axis(KeyboardKey a, KeyboardKey b) => _sampler.WasHeld((int)a) || _sampler.WasHeld((int)b) ? 1f : 0f;

@@ -2,12 +2,9 @@ using System.Numerics;
 
 namespace Lanternbay.Desktop.Input;
 
-/// <summary>The window library's input as it stands after its last poll of the window's events.</summary>
+/// <summary>The window library's input as it stands after its last poll of the window's events (once a frame).</summary>
 public interface IRawInput
 {
-    /// <summary>Takes the window's pending events (clicks, keys, moves) into the state below.</summary>
-    void PollEvents();
-
     bool IsMouseDown { get; }
 
     /// <summary>Pixels from the top-left corner of the window.</summary>

@@ -1,27 +1,23 @@
-using System.Diagnostics;
 using Lanternbay.Platform.Input;
 
 namespace Lanternbay.Desktop.Input;
 
 /// <summary>
 /// Sees the devices between frames. The window library keeps only the state at each poll of the window's events,
-/// so a click or key tap that begins and ends between two polls would be lost; the frame therefore waits in
-/// short slices, polling after each, and every press and release of the mouse button and every key pressed is
-/// kept in order until the next frame reads them.
+/// so a click that begins and ends between two polls would be lost: every press and release of the mouse button
+/// (heard as it arrives, see <see cref="HearButton"/>, or else told from the state at each poll) and every key
+/// from the library's queue of presses is kept in order until the next frame reads them.
 /// </summary>
 public sealed class InputSampler
 {
     /// <summary>Keys kept per frame; more than this many in one frame are dropped.</summary>
     public const int MaxKeysPerFrame = 32;
 
-    const double SliceSeconds = 0.001;
-
     readonly IRawInput _raw;
     readonly int[] _watched;
     readonly bool[] _heldSeen;
     readonly List<PointerEdge> _edges = new();
     readonly List<int> _pressed = new();
-    readonly Stopwatch _clock = Stopwatch.StartNew();
     bool _wasDown;
 
     /// <param name="watchedKeys">Keys whose holding is asked for with <see cref="WasHeld"/>.</param>
@@ -36,6 +32,26 @@ public sealed class InputSampler
     public IReadOnlyList<PointerEdge> PointerEdges => _edges;
 
     public bool IsMouseDown => _wasDown;
+
+    /// <summary>Keys pressed since the frame began, in order.</summary>
+    public IReadOnlyList<int> KeysPressed => _pressed;
+
+    /// <summary>Whether the mouse button went down at least once since the frame began.</summary>
+    public bool WasPointerPressed
+    {
+        get
+        {
+            for (int i = 0; i < _edges.Count; i++)
+            {
+                if (_edges[i].Down)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>Set when button events arrive one by one through <see cref="HearButton"/>; polls then leave the button alone.</summary>
     public bool HearsButtonsDirectly { get; set; }
@@ -69,19 +85,6 @@ public sealed class InputSampler
         for (int i = 0; i < _watched.Length; i++)
         {
             _heldSeen[i] |= _raw.IsKeyDown(_watched[i]);
-        }
-    }
-
-    /// <summary>Polls and samples in short slices until <paramref name="seconds"/> have passed.</summary>
-    public void WaitPolling(double seconds)
-    {
-        double end = _clock.Elapsed.TotalSeconds + seconds;
-        Sample();
-        for (double left = seconds; left > 0; left = end - _clock.Elapsed.TotalSeconds)
-        {
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(SliceSeconds, left)));
-            _raw.PollEvents();
-            Sample();
         }
     }
 

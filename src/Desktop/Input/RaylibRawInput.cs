@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Lanternbay.Desktop.Input;
 
-/// <summary>Raylib's input state, polled on demand.</summary>
+/// <summary>Raylib's input state, as its last poll left it.</summary>
 public sealed class RaylibRawInput : IRawInput
 {
     public bool IsMouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -11,8 +11,6 @@ public sealed class RaylibRawInput : IRawInput
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
     public float ScreenHeight => Raylib.GetScreenHeight();
-
-    public void PollEvents() => Raylib.PollInputEvents();
 
     public int NextKeyPressed() => Raylib.GetKeyPressed();
 

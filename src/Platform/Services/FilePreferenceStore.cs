@@ -138,10 +138,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         TryDelete(_tempPath);
         var loader = new PreferenceFileLoader(_log, _clock);
-        var restoredFromBackup = loader.Load(FilePath, BackupPath, _table);
+        var differsFromDisk = loader.Load(FilePath, BackupPath, _table);
         _writesBlocked = loader.WritesBlocked;
-        // Write restored values back as the main file, so that the next start does not depend on the backup.
-        if (restoredFromBackup)
+        // Write restored or mended values back as the main file, so that the next start does not depend on the
+        // backup or meet the same damaged entries again.
+        if (differsFromDisk)
             MarkChanged(true);
     }
 

@@ -110,13 +110,20 @@ public sealed class InputSamplerTests
     }
 
     [Fact]
-    public void Waiting_polls_the_window_until_the_time_is_up()
+    public void Buttons_heard_as_they_arrive_are_kept_and_polls_leave_the_button_alone()
     {
-        var raw = new ScriptedInput().Then(mouse: true, 5, 5).Then(mouse: false, 5, 5);
-        var sampler = new InputSampler(raw);
+        var raw = new ScriptedInput().Then(mouse: false).Then(mouse: true, 50, 50);
+        var sampler = new InputSampler(raw) { HearsButtonsDirectly = true };
 
-        sampler.WaitPolling(0.02);
+        sampler.HearButton(true, new Vector2(10, 20));
+        sampler.HearButton(false, new Vector2(12, 20));
+        raw.PollEvents();
+        sampler.Sample();
+        raw.PollEvents();
+        sampler.Sample();
 
-        Assert.Equal(2, sampler.PointerEdges.Count);
+        Assert.Equal([new PointerEdge(true, new Vector2(10, 700)), new PointerEdge(false, new Vector2(12, 700))], sampler.PointerEdges);
+        Assert.True(sampler.WasPointerPressed);
+        Assert.False(sampler.IsMouseDown);
     }
 }

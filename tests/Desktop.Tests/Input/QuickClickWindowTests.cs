@@ -63,16 +63,19 @@ public sealed class QuickClickWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         var image = PngImage.Read(shot);
-        // The settings panel's cream card stands where the floor was.
-        int card = ScreenChecks.TextPixels(image, 1010, 110, 240, 250, (255, 246, 232), tolerance: 10);
-        Assert.True(card > 20_000, $"the settings panel did not open ({card} card pixels)");
+        // The settings panel's cream card, with its green rows, stands where the floor was.
+        int card = ScreenChecks.TextPixels(image, 980, 105, 275, 370, (255, 246, 232), tolerance: 10);
+        int rows = ScreenChecks.TextPixels(image, 990, 170, 250, 220, (95, 179, 106), tolerance: 10);
+        Assert.True(card > 10_000 && rows > 20_000, $"the settings panel did not open ({card} card and {rows} row pixels)");
     }
 
     [Fact]
-    public void Quick_taps_of_escape_and_y_quit_long_before_the_frames_run_out()
+    public void Quick_taps_through_the_pause_menu_to_quit_end_the_game_long_before_the_frames_run_out()
     {
-        // Each key goes down and up at once; 20 000 frames would take minutes.
-        var run = RunWith("--frames 20000", "xdotool keydown Escape keyup Escape sleep 0.5 keydown y keyup y");
+        // Each key goes down and up at once: Escape, down twice to Quit, Enter. 20 000 frames would take minutes.
+        var run = RunWith(
+            "--frames 20000",
+            "xdotool keydown Escape keyup Escape sleep 0.4 keydown Down keyup Down sleep 0.2 keydown Down keyup Down sleep 0.2 keydown Return keyup Return");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Assert.True(run.Took < TimeSpan.FromSeconds(60), $"the game ran on for {run.Took}");
