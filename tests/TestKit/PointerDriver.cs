@@ -16,6 +16,7 @@ public sealed class PointerDriver : IFrameSystem
     readonly List<PointerEdge> _pending = new();
     Vector2 _target;
     bool _held;
+    bool _developerKey;
 
     public PointerDriver(TestWorld test, float screenWidth = 1920f, float screenHeight = 1080f)
     {
@@ -92,6 +93,13 @@ public sealed class PointerDriver : IFrameSystem
         _test.Step();
     }
 
+    /// <summary>Presses the developer panel's key for one frame.</summary>
+    public void PressDeveloperKey()
+    {
+        _developerKey = true;
+        _test.Step();
+    }
+
     public void Resize(float width, float height) => Input.ScreenSize = new Vector2(width, height);
 
     void IFrameSystem.Run(World world)
@@ -102,6 +110,8 @@ public sealed class PointerDriver : IFrameSystem
         Input.PointerPosition = _target;
         Input.PointerDelta = _target - last;
         Input.PointerHeld = _held;
+        Input.DeveloperKeyPressed = _developerKey;
+        _developerKey = false;
         if (_pending.Count > 0)
         {
             foreach (var edge in _pending)

@@ -71,6 +71,7 @@ public sealed class DesktopInput : IFrameSystem
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
         _state.GamepadStick = Gamepad();
+        _state.DeveloperKeyPressed = _sampler.WasPressed((int)KeyboardKey.F1);
 
         // What comes in from here on, the drawing's own poll of the window included, belongs to the next frame.
         _sampler.BeginFrame();

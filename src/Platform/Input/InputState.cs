@@ -35,6 +35,9 @@ public sealed class InputState
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>The key that opens the developer panel went down this frame.</summary>
+    public bool DeveloperKeyPressed { get; set; }
+
     /// <summary>
     /// The presses and releases since the last frame, in the order they happened. A host that saw them one by one
     /// adds them with <see cref="AddPointerEdge"/>; otherwise the frame's two flags stand for at most one of each.
@@ -73,6 +76,7 @@ public sealed class InputState
         PointerReleased = false;
         PointerDelta = Vector2.Zero;
         _pointerEdges.Clear();
+        DeveloperKeyPressed = false;
     }
 }
 

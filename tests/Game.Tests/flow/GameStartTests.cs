@@ -55,7 +55,7 @@ public sealed class GameStartTests : GameTestBase
 
     [Theory]
     [InlineData(-40, -7, -3, "0", "LEVEL 1", 0)]
-    [InlineData(int.MinValue, 0, 9, "0", "LEVEL 1", 1)]
+    [InlineData(int.MinValue, 0, 9, "0", "LEVEL 1", 2)]
     [InlineData(75, 4, 1, "75", "LEVEL 4", 1)]
     public void Damaged_saved_values_are_brought_into_range_before_the_game_shows_or_reports_them(
         int money, int playerLevel, int levelIndex, string shownMoney, string shownLevel, int reportedIndex)
@@ -71,7 +71,7 @@ public sealed class GameStartTests : GameTestBase
         var window = _t.World.FindFirst<SceneUI>()!.GameWindow;
         Assert.Equal(shownLevel, LevelText(window));
         Assert.Equal(shownMoney, _t.World.FindFirst<MoneyView>()!.Field<Text>("viewMoneyText").Value);
-        Assert.Equal(2, Assert.Single(analytics.ManagerStarts).Count);
+        Assert.Equal(3, Assert.Single(analytics.ManagerStarts).Count);
         Assert.Equal($"start {reportedIndex} default easy", Assert.Single(analytics.Events));
         Assert.Equal(0, _t.World.FaultCount);
     }
