@@ -25,9 +25,6 @@ public readonly record struct MenuInput
 
     public bool Click { get; init; }
 
-    /// <summary>A key other than the menu's own (Escape, F1, F11, Alt) went down: a touch for the game.</summary>
-    public bool AnyKey { get; init; }
-
     public Vector2 Pointer { get; init; }
 
     public Vector2 Screen { get; init; }

@@ -68,7 +68,13 @@ public static class WindowRun
         fonts.Preload();
         var haptics = DesktopHaptics.WithGamepad();
         GameServices.Haptics = haptics;
-        var input = new DesktopInput(world.RequireService<InputState>());
+        var sampler = new InputSampler(new RaylibRawInput(), DesktopInput.StickKeys);
+        if (!MouseButtonHook.TryInstall(sampler, out string unheard))
+        {
+            log.Info("Mouse buttons are read from the state at each poll: " + unheard);
+        }
+
+        var input = new DesktopInput(world.RequireService<InputState>(), sampler);
         var drawer = new FrameDrawer(renderer, log);
         var menu = new PauseMenu(display);
         world.SetService(fonts);
@@ -76,11 +82,6 @@ public static class WindowRun
         world.SetService(drawer);
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, haptics);
-        if (options.Autopilot)
-        {
-            Tallowfen.Lanternbay.Characters.Autopilot.Install(world);
-        }
-
         world.AddSystem(FramePhase.Render, drawer);
         if (options.Benchmark)
         {
@@ -93,6 +94,7 @@ public static class WindowRun
 
         drawer.Layers.Add(new Ui.UiRenderer(fonts, sprites));
         drawer.Layers.Add(new JoystickLayer());
+        drawer.Layers.Add(Ui.SaveFailureNotice.Watch(prefs, fonts));
         drawer.Layers.Add(new PauseMenuLayer(fonts, menu));
         console.Announce($"Lanternbay: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame cap {display.FrameCap}");
 
@@ -119,17 +121,18 @@ public static class WindowRun
                 drawer.CaptureNext(options.Screenshot);
             }
 
-            var keys = DesktopInput.ReadMenu();
-            if (menu.Update(keys, world))
+            // The window's events were last polled at the end of the previous frame's drawing.
+            sampler.Sample();
+            if (menu.Update(DesktopInput.ReadMenu(sampler), world))
             {
                 break;
             }
 
-            input.KeyPressed = keys.AnyKey;
-
             input.Blocked = menu.IsOpen;
             if (menu.IsOpen)
             {
+                // Before the drawing, whose poll of the window brings the next frame's events.
+                sampler.BeginFrame();
                 drawer.DrawFrame(world);
             }
             else

@@ -264,6 +264,50 @@ public sealed class PortableObjectFlightTests : GameTestBase
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flight_cut_short_by_its_parent_going_off_or_away_leaves_the_heap_counting_nothing(bool destroyed)
+    {
+        var heap = _scene.Heap("Target", position: new Vector3(4f, 0f, 0f));
+        var carrier = _scene.World.Create("Hand");
+        var item = ItemAt(Vector3.Zero);
+        item.SetParent(carrier.Transform);
+        item.FlyTo(heap);
+        _scene.Step();
+        Assert.False(heap.IsEmpty);
+
+        if (destroyed)
+        {
+            _scene.World.World.Destroy(carrier);
+        }
+        else
+        {
+            carrier.SetActive(false);
+        }
+
+        _scene.Step(8);
+
+        Assert.True(heap.IsEmpty);
+        Assert.Equal(0, heap.GoalCount);
+        Assert.Empty(heap.GetAllPortableObjects());
+    }
+
+    [Fact]
+    public void An_item_resting_in_a_heap_switched_off_with_it_stays_counted()
+    {
+        var heap = _scene.Heap("Shelf");
+        var item = ItemAt(Vector3.Zero);
+        item.GoTo(heap);
+
+        heap.Owner.SetActive(false);
+        _scene.Step();
+        heap.Owner.SetActive(true);
+
+        Assert.Equal(1, heap.GoalCount);
+        Assert.Equal(1, heap.RealCount);
+    }
+
+    [Theory]
     [InlineData("fly to a heap")]
     [InlineData("fly to a point")]
     [InlineData("move")]

@@ -108,6 +108,34 @@ public sealed class ButtonsTests : UiGameTest
     }
 
     [Fact]
+    public void A_tap_whose_press_and_release_fall_in_one_frame_opens_the_settings_panel()
+    {
+        var (_, panel, _) = SettingsPanel();
+
+        Pointer.TapWithinFrame(150, 150);
+        Test.StepSeconds(0.35f);
+
+        Assert.Equal(1f, panel.Alpha, 3);
+        Assert.True(panel.BlocksRaycasts);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_tap_between_two_frames_is_a_click(int taps)
+    {
+        var button = _ui.Attach(UiBuilder.Button<MyButton>("Ok", 100, 100));
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+
+        Pointer.TapWithinFrame(150, 150, taps);
+        Test.Step();
+
+        Assert.Equal(taps, clicks);
+    }
+
+    [Fact]
     public void Two_quick_presses_each_apply_their_own_panel_state_when_their_fade_ends()
     {
         var (settings, panel, _) = SettingsPanel();
