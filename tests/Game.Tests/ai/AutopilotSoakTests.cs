@@ -5,13 +5,17 @@ using Tallowfen.Lanternbay.Characters;
 
 namespace Lanternbay.Game.Tests.AI;
 
-/// <summary>The shipped first level played unattended for minutes by the stand-in player at the keys.</summary>
+/// <summary>Each shipped level played unattended for minutes by the stand-in player at the keys.</summary>
 public sealed class AutopilotSoakTests : GameTestBase
 {
-    [Fact]
-    public void Five_minutes_of_play_pay_for_the_second_room_within_two_minutes_and_keep_one_guest_per_built_room()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Five_minutes_of_play_pay_for_the_second_room_within_two_minutes_and_keep_one_guest_per_built_room(int level)
     {
+        Prefs.SetInt("CurrentLevelNumber", level);
         var game = new HotelGame(new SeededRandom(4));
+        Assert.StartsWith(level == 1 ? "HarbourLobby" : "LanternCourt", game.Level.Name, StringComparison.Ordinal);
         Autopilot.Install(game.World.World);
         float secondRoomAt = float.NaN;
         int paid = 0;
