@@ -47,8 +47,14 @@ public sealed partial class StartedTutorial : Component, IStartStep
 
     IEnumerator Sequence()
     {
-        // One frame first, so the roster has read the flag on its own first frame whatever order the level starts in.
+        // One frame first, so the roster has read the flag on its own first frame whatever order the level starts in;
+        // a level replaced within that frame starts nothing.
         yield return null;
+        if (Owner.IsDying)
+        {
+            yield break;
+        }
+
         if (_skip)
         {
             Complete();

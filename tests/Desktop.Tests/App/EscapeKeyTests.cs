@@ -47,6 +47,11 @@ public sealed class EscapeKeyTests : IDisposable
             info.ArgumentList.Add(a);
         }
 
+        // A returning player: on a fresh profile the click on the gear would also start the tutorial, whose camera
+        // flight moves the scene under the pixels that tell the menu and the panel apart.
+        File.WriteAllText(
+            Path.Combine(_folder, "prefs.json"),
+            """{ "format": "lanternbay-preferences", "version": 1, "entries": { "StartedTutorialCompleteStatus": { "type": "int", "value": 1 } } }""");
         info.Environment["GAME_DOTNET"] = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         info.Environment["GAME_EXE"] = GameProcess.ExecutablePath;
         info.Environment["GAME_PROFILE"] = _folder;

@@ -5,13 +5,18 @@ using Tallowfen.Lanternbay.Characters;
 
 namespace Lanternbay.Game.Tests.AI;
 
-/// <summary>The shipped first level played unattended for minutes by the stand-in player at the keys.</summary>
+/// <summary>Each shipped level played unattended for minutes by the stand-in player at the keys.</summary>
 public sealed class AutopilotSoakTests : GameTestBase
 {
-    [Fact]
-    public void Five_minutes_of_play_pay_for_the_second_room_within_two_minutes_and_keep_one_guest_per_built_room()
+    [Theory]
+    // The saved level index: 0 is the harbour lobby, 1 the lantern court.
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Five_minutes_of_play_pay_for_the_second_room_within_two_minutes_and_keep_one_guest_per_built_room(int level)
     {
+        Prefs.SetInt("CurrentLevelNumber", level);
         var game = new HotelGame(new SeededRandom(4));
+        Assert.StartsWith(level == 0 ? "HarbourLobby" : "LanternCourt", game.Level.Name, StringComparison.Ordinal);
         Autopilot.Install(game.World.World);
         float secondRoomAt = float.NaN;
         int paid = 0;

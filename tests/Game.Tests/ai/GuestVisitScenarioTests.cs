@@ -34,6 +34,8 @@ public sealed class GuestVisitScenarioTests : GameTestBase
         Assert.Equal(PortableObjectType.BedLinen, wanted);
         Assert.True(guest.Animator!.GetBool("Requirement"), "the guest's hand is not raised");
         Assert.True(room.LevelOption.DirtyBed!.ActiveSelf, "asking for linen shows the bed unmade");
+        var pointers = Lanternbay.Game.Guidance.PointerVisualization.Instance!;
+        Assert.NotNull(pointers.IndicatorOf(guest.Transform));
 
         var shelf = game.Find("Facilities/LinenShelf").Object.GetComponent<Factory>()!;
         Assert.True(game.Pilot.WalkTo(shelf.NavigationTarget.Position));
@@ -41,6 +43,7 @@ public sealed class GuestVisitScenarioTests : GameTestBase
         Assert.True(game.Pilot.WalkTo(guest.Transform.Position, reach: 0.45f), "the worker did not reach the guest");
         Assert.True(game.Pilot.WaitUntil(() => !guest.HasRequirement, 3f), "the linen was not handed over");
         Assert.True(room.LevelOption.CleanBed!.ActiveSelf, "the bed is not made again");
+        Assert.Null(pointers.IndicatorOf(guest.Transform));
 
         Assert.True(game.WalkOutOf(room));
         Assert.True(game.Pilot.WaitUntil(() => guest.State is GoingToReceptionForPaymentState or WaitInPaymentQueueState or PaymentState, 5f));
@@ -61,6 +64,7 @@ public sealed class GuestVisitScenarioTests : GameTestBase
         var litter = room.LevelOption.GarbageObjects;
         Assert.NotEmpty(litter);
         Assert.All(litter, l => Assert.True(l.IsShown));
+        Assert.NotNull(pointers.IndicatorOf(room.NavigationTarget));
 
         // Cleaning: a bag from the dispenser, every piece of litter swept, the bag thrown away, fresh linen on the bed.
         var bags = game.Find("Facilities/BagDispenser").Object.GetComponent<Factory>()!;
@@ -75,6 +79,7 @@ public sealed class GuestVisitScenarioTests : GameTestBase
         Assert.Equal(RoomState.Dirty, room.State);
         Assert.True(game.Pilot.WalkTo(room.GetSleepPoint()!.Position + new System.Numerics.Vector3(-1.2f, 0f, -0.6f), reach: 0.3f));
         Assert.True(game.Pilot.WaitUntil(() => room.IsFree, 3f), "the room did not become free");
+        Assert.Null(pointers.IndicatorOf(room.NavigationTarget));
 
         // The next guest books the clean room.
         var next = game.Roster.Customers[0];
