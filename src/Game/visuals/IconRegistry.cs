@@ -35,6 +35,9 @@ public static class IconRegistry
         ["icon/check"] = InterfaceIcons.Check,
         ["icon/bubble"] = InterfaceIcons.SpeechBubble,
         ["icon/alert"] = InterfaceIcons.Exclamation,
+        ["icon/passport-photo"] = InterfaceIcons.PassportPhoto,
+        ["icon/stamp-valid"] = InterfaceIcons.StampValid,
+        ["icon/stamp-void"] = InterfaceIcons.StampVoid,
     };
 
     static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);
