@@ -21,6 +21,11 @@ public sealed class NavigationWorld : IFrameSystem
     readonly List<NavPassage> _passageAreas = new();
     readonly List<BoxCollider> _boxes = new();
     Vector3[] _positions = new Vector3[64];
+    int[] _cellX = new int[64];
+    int[] _cellZ = new int[64];
+    int[] _bucketNext = new int[64];
+    int[] _bucketHead = new int[128];
+    int _bucketMask = 127;
     NavGrid? _grid;
     bool _dirty = true;
     bool _fixedGrid;
@@ -204,50 +209,42 @@ public sealed class NavigationWorld : IFrameSystem
             _positions[i] = _agents[i].Transform.Position;
         }
 
+        // Agents are bucketed by cells two radii wide, so each agent meets only those in the cells around it.
+        float cell = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            cell = MathF.Max(cell, _agents[i].Radius * 2f);
+        }
+
+        if (cell <= 0f)
+        {
+            return;
+        }
+
+        BucketAgents(n, cell);
         bool any = false;
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
-            for (int j = i + 1; j < n; j++)
+            int cx = _cellX[i];
+            int cz = _cellZ[i];
+            for (int ox = -1; ox <= 1; ox++)
             {
-                var b = _agents[j];
-                float reach = a.Radius + b.Radius;
-                float dx = _positions[j].X - _positions[i].X;
-                float dz = _positions[j].Z - _positions[i].Z;
-                float d2 = (dx * dx) + (dz * dz);
-                if (d2 >= reach * reach)
+                for (int oz = -1; oz <= 1; oz++)
                 {
-                    continue;
-                }
+                    for (int j = _bucketHead[Bucket(cx + ox, cz + oz)]; j >= 0; j = _bucketNext[j])
+                    {
+                        if (j <= i || _cellX[j] != cx + ox || _cellZ[j] != cz + oz)
+                        {
+                            continue;
+                        }
 
-                // Only agents still on their way push: one settling into its spot beside a neighbour (queue
-                // places may be closer than two radii) is left alone, and so is one at rest beside it.
-                bool travelsA = a.IsMoving && a.RemainingFrom(_positions[i]) > reach;
-                bool travelsB = b.IsMoving && b.RemainingFrom(_positions[j]) > reach;
-                if (!travelsA && !travelsB)
-                {
-                    continue;
+                        if (Pair(a, i, j))
+                        {
+                            any = true;
+                        }
+                    }
                 }
-
-                float wa = a.IsMoving ? 1f : 0.25f;
-                float wb = b.IsMoving ? 1f : 0.25f;
-                float d = MathF.Sqrt(d2);
-                Vector3 dir;
-                if (d > 1e-4f)
-                {
-                    dir = new Vector3(dx / d, 0f, dz / d);
-                }
-                else
-                {
-                    // Agents on the very same spot part along a direction fixed by their order.
-                    float angle = (i * 2.39996f) + j;
-                    dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-                }
-
-                float push = (reach - d) * SeparationStrength / (wa + wb);
-                _positions[i] -= dir * (push * wa);
-                _positions[j] += dir * (push * wb);
-                any = true;
             }
         }
 
@@ -265,4 +262,86 @@ public sealed class NavigationWorld : IFrameSystem
             }
         }
     }
+
+    /// <summary>Pushes agents <paramref name="i"/> and <paramref name="j"/> apart when they overlap; true when it did.</summary>
+    bool Pair(NavAgent a, int i, int j)
+    {
+        var b = _agents[j];
+        float reach = a.Radius + b.Radius;
+        float dx = _positions[j].X - _positions[i].X;
+        float dz = _positions[j].Z - _positions[i].Z;
+        float d2 = (dx * dx) + (dz * dz);
+        if (d2 >= reach * reach)
+        {
+            return false;
+        }
+
+        // Only agents still on their way push: one settling into its spot beside a neighbour (queue
+        // places may be closer than two radii) is left alone, and so is one at rest beside it.
+        bool travelsA = a.IsMoving && a.RemainingFrom(_positions[i]) > reach;
+        bool travelsB = b.IsMoving && b.RemainingFrom(_positions[j]) > reach;
+        if (!travelsA && !travelsB)
+        {
+            return false;
+        }
+
+        float wa = a.IsMoving ? 1f : 0.25f;
+        float wb = b.IsMoving ? 1f : 0.25f;
+        float d = MathF.Sqrt(d2);
+        Vector3 dir;
+        if (d > 1e-4f)
+        {
+            dir = new Vector3(dx / d, 0f, dz / d);
+        }
+        else
+        {
+            // Agents on the very same spot part along a direction fixed by their order.
+            float angle = (i * 2.39996f) + j;
+            dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        }
+
+        float push = (reach - d) * SeparationStrength / (wa + wb);
+        _positions[i] -= dir * (push * wa);
+        _positions[j] += dir * (push * wb);
+        return true;
+    }
+
+    void BucketAgents(int n, float cell)
+    {
+        if (_cellX.Length < n)
+        {
+            int size = Math.Max(n, _cellX.Length * 2);
+            _cellX = new int[size];
+            _cellZ = new int[size];
+            _bucketNext = new int[size];
+        }
+
+        int buckets = 1;
+        while (buckets < n * 2)
+        {
+            buckets <<= 1;
+        }
+
+        if (_bucketHead.Length < buckets)
+        {
+            _bucketHead = new int[buckets];
+        }
+
+        Array.Fill(_bucketHead, -1);
+        _bucketMask = _bucketHead.Length - 1;
+
+        // Filled from the last agent down, so that every bucket lists its agents in their order.
+        for (int i = n - 1; i >= 0; i--)
+        {
+            int cx = (int)MathF.Floor(_positions[i].X / cell);
+            int cz = (int)MathF.Floor(_positions[i].Z / cell);
+            _cellX[i] = cx;
+            _cellZ[i] = cz;
+            int bucket = Bucket(cx, cz);
+            _bucketNext[i] = _bucketHead[bucket];
+            _bucketHead[bucket] = i;
+        }
+    }
+
+    int Bucket(int cx, int cz) => ((cx * 73856093) ^ (cz * 19349663)) & _bucketMask;
 }
