@@ -20,6 +20,9 @@ public sealed record LaunchOptions
 
     public bool Benchmark { get; init; }
 
+    /// <summary>The built-in player plays, through the same stick a person would push.</summary>
+    public bool Autoplay { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -31,6 +34,7 @@ public sealed record LaunchOptions
           --screenshot FILE  save the last drawn frame as a PNG, then exit
           --content DIR      read game content from DIR
           --benchmark        measure drawing against a bare window and print the ratio
+          --autoplay         let the built-in player play; with --headless, print the final state line
           --help             show this text
         """;
 
@@ -69,6 +73,7 @@ public sealed record LaunchOptions
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--benchmark": options = options with { Benchmark = true }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames":
                     if (!TryCount(Value(), out int frames, minimum: 1))

@@ -65,6 +65,7 @@ public static class WindowRun
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, haptics);
         world.AddSystem(FramePhase.Render, drawer);
+        var autoplay = options.Autoplay && !options.Benchmark ? Autoplay.AutoplaySession.Install(world, prefs, options.Seed ?? Environment.TickCount) : null;
         if (options.Benchmark)
         {
             CompositionRoot.BuildBenchmarkScene(world);
@@ -117,7 +118,15 @@ public static class WindowRun
                 world.Step(timer.Next(Raylib.GetFrameTime(), target));
             }
 
-            prefs.Tick(Raylib.GetTime());
+            if (autoplay is null)
+            {
+                prefs.Tick(Raylib.GetTime());
+            }
+            else
+            {
+                autoplay.Monitor.TickStore(Raylib.GetTime());
+            }
+
             frames++;
             if (limit is { } stop && frames >= stop)
             {
@@ -129,6 +138,11 @@ public static class WindowRun
         {
             Console.Error.WriteLine("No screenshot was written (the window closed before the last frame).");
             return 1;
+        }
+
+        if (autoplay?.Monitor.Violation is not null)
+        {
+            return Autoplay.AutoplayRun.ExitInvariant;
         }
 
         return world.FaultCount == 0 ? CompositionRoot.ExitOk : 1;

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Lanternbay.Game.Hotel;
+using Tallowfen.Lanternbay.Characters;
+
+namespace Lanternbay.Desktop.Tests.Autoplay;
+
+/// <summary>The built-in player walks the worker to where its goals are, only by pushing the stick.</summary>
+public sealed class AutoPlayerTests
+{
+    static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    static Factory Linen(AutoplayWorld game)
+    {
+        var factories = new List<Factory>();
+        game.World.FindAll(factories);
+        return factories.Single(f => f.IsActive);
+    }
+
+    [Fact]
+    public void It_walks_to_the_producer_whose_shelf_has_stock_pushing_only_the_stick()
+    {
+        using var game = new AutoplayWorld(seed: 4);
+        var worker = game.WaitForWorker();
+        var start = worker.Transform.Position;
+        var spot = Linen(game).NavigationTarget.Position;
+        float pushed = 0f;
+
+        bool arrived = game.StepUntil(() =>
+        {
+            pushed = MathF.Max(pushed, game.Input.GamepadStick.Length());
+            return FlatDistance(worker.Transform.Position, spot) < 0.3f;
+        }, seconds: 30f);
+
+        Assert.True(arrived, $"the worker went from {start} to {worker.Transform.Position}, not to the shelf at {spot}");
+        Assert.Equal("pick up from a producer", game.Session.Player.CurrentGoal?.Name);
+        Assert.True(pushed > 0.9f, "the walk came from a full push of the stick");
+        game.Step(30);
+        Assert.True(game.Input.GamepadStick.Length() < 1e-3f, "standing at the shelf, the stick is let go");
+        Assert.True(FlatDistance(worker.Transform.Position, spot) < 0.3f, "and the worker stays on the spot");
+        Assert.Equal(0, game.World.FaultCount);
+    }
+
+    [Theory]
+    [InlineData(29, false)]
+    [InlineData(30, true)]
+    [InlineData(500, true)]
+    public void It_goes_to_a_build_area_only_when_the_wallet_covers_what_is_left_to_pay(int money, bool goes)
+    {
+        using var game = new AutoplayWorld(seed: 1, prefs => prefs.SetInt("DataValue MoneyDataKey", money));
+        var worker = game.WaitForWorker();
+        var areas = new List<Area>();
+        game.World.FindAll(areas);
+        var area = areas.Single(a => a.IsActiveAndEnabled);
+
+        bool reached = game.StepUntil(() => FlatDistance(worker.Transform.Position, area.NavigationTarget.Position) < 0.3f, seconds: 20f);
+
+        Assert.Equal(goes, reached);
+        if (goes)
+        {
+            Assert.Equal("pay into a build area", game.Session.Player.CurrentGoal?.Name);
+        }
+    }
+
+    [Fact]
+    public void A_facility_that_gives_nothing_is_left_for_a_while_and_the_worker_moves_on()
+    {
+        using var game = new AutoplayWorld(seed: 2);
+        var worker = game.WaitForWorker();
+        var spot = Linen(game).NavigationTarget.Position;
+        Assert.True(game.StepUntil(() => FlatDistance(worker.Transform.Position, spot) < 0.3f, seconds: 30f));
+
+        // Nothing hands the shelf's stock over yet, so after its wait the worker tries elsewhere.
+        Assert.True(game.StepUntil(() => FlatDistance(worker.Transform.Position, spot) > 2f, seconds: 10f));
+        Assert.Equal("wander", game.Session.Player.CurrentGoal?.Name);
+        Assert.Null(game.Session.Monitor.Violation);
+    }
+}
