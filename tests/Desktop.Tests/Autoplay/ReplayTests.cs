@@ -28,6 +28,16 @@ public sealed partial class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_is_an_option_of_its_own_beside_headless_frames_and_seed()
+    {
+        var options = Lanternbay.Desktop.App.LaunchOptions.Parse(["--autoplay", "--headless", "--frames", "10", "--seed=3"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new Lanternbay.Desktop.App.LaunchOptions { Autoplay = true, Headless = true, Frames = 10, Seed = 3 }, options);
+        Assert.Contains("--autoplay", Lanternbay.Desktop.App.LaunchOptions.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_same_seed_and_frames_give_the_same_line_and_other_seeds_other_lines()
     {
         string first = Play(seed: 11, frames: 2400, "a");
