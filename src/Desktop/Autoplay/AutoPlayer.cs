@@ -23,6 +23,7 @@ public sealed class AutoPlayer : IFrameSystem
     readonly AutoplayGoal[] _goals;
     readonly RouteFollower _route = new();
     AutoplayGoal? _goal;
+    Platform.Camera.Camera? _camera;
     AutoplayTarget _target;
     float _nextDecision;
     float _standing;
@@ -151,8 +152,13 @@ public sealed class AutoPlayer : IFrameSystem
             return Vector2.Zero;
         }
 
-        var camera = Platform.Camera.Camera.FindMain(world);
-        return _route.Steer(position, camera?.Transform.EulerAngles.Y ?? 0f);
+        // The worker walks relative to the camera, so the push is turned by the camera's yaw, as a person's would be.
+        if (_camera is null || _camera.IsDestroyed)
+        {
+            _camera = Platform.Camera.Camera.FindMain(world);
+        }
+
+        return _route.Steer(position, _camera?.Transform.EulerAngles.Y ?? 0f);
     }
 
     /// <summary>A walk that stops getting closer is planned again, and given up after a few tries.</summary>

@@ -23,6 +23,7 @@ public sealed class SoakWatch
     readonly AutoPlayer? _player;
     readonly List<Heap> _heaps = new();
     readonly List<AIAgentController> _agents = new();
+    readonly List<AIAgentController> _gone = new();
     readonly Dictionary<AIAgentController, (long Cell, float Since)> _agentStates = new(ReferenceEqualityComparer.Instance);
     readonly int _startBalance;
     long _paidIn;
@@ -120,6 +121,24 @@ public sealed class SoakWatch
             if (now - state.Since > StateBound)
             {
                 return Text($"'{agent.Owner.Name}' has not moved towards its destination for {now - state.Since:0} s at {p}");
+            }
+        }
+
+        // Guests leave and are replaced all day; forget those that have gone.
+        if (_agentStates.Count > (2 * _agents.Count) + 16)
+        {
+            _gone.Clear();
+            foreach (var agent in _agentStates.Keys)
+            {
+                if (agent.IsDestroyed)
+                {
+                    _gone.Add(agent);
+                }
+            }
+
+            foreach (var agent in _gone)
+            {
+                _agentStates.Remove(agent);
             }
         }
 

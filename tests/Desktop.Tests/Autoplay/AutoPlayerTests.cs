@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Scripts.Gameplay;
 using Lanternbay.Game.Hotel;
 using Tallowfen.Lanternbay.Characters;
 
@@ -73,5 +74,50 @@ public sealed class AutoPlayerTests
         Assert.True(game.StepUntil(() => FlatDistance(worker.Transform.Position, spot) > 2f, seconds: 10f));
         Assert.Equal("wander", game.Session.Player.CurrentGoal?.Name);
         Assert.Null(game.Session.Monitor.Violation);
+    }
+
+    [Fact]
+    public void Whatever_the_hands_hold_is_carried_to_the_trash_can_and_thrown_away()
+    {
+        using var game = new AutoplayWorld(seed: 6);
+        var worker = game.WaitForWorker();
+        game.Step(2);
+        var hands = worker.GetPortableObjectCarrier();
+        var pool = game.World.FindFirst<PortableObjectPool>()!;
+        hands.AddPortableObject(pool.Get(PortableObjectType.Garbage));
+        hands.AddPortableObject(pool.Get(PortableObjectType.Towel));
+        var can = game.World.FindFirst<TrashCan>()!;
+        float nearestToCan = float.MaxValue;
+
+        bool emptied = game.StepUntil(() =>
+        {
+            nearestToCan = MathF.Min(nearestToCan, FlatDistance(worker.Transform.Position, can.NavigationTarget.Position));
+            return hands.LeftHandHeap.IsEmpty && hands.RightHandHeap.IsEmpty;
+        }, seconds: 45f);
+
+        Assert.True(emptied, $"the hands still hold {hands.CarriedCount} items; the worker came within {nearestToCan:0.00} m of the can");
+        Assert.True(nearestToCan < 0.3f);
+        Assert.Null(game.Session.Monitor.Violation);
+    }
+
+    [Fact]
+    public void Of_two_open_build_areas_the_cheaper_affordable_one_is_paid_into_first()
+    {
+        using var game = new AutoplayWorld(seed: 8, prefs => prefs.SetInt("DataValue MoneyDataKey", 28));
+        var worker = game.WaitForWorker();
+        var laundryArea = game.World.FindFirst<Area>()!;
+        var copy = game.World.Instantiate(laundryArea.Owner, laundryArea.Transform.Position + new Vector3(-6f, 0f, -1f), laundryArea.Transform.Rotation);
+        var second = copy.GetComponent<Area>()!;
+        game.Step(2);
+        second.SetCount(25);
+        laundryArea.SetCount(20);
+
+        Assert.True(game.StepUntil(() => FlatDistance(worker.Transform.Position, laundryArea.NavigationTarget.Position) < 0.3f, seconds: 20f));
+        second.SetCount(12);
+        Assert.True(game.StepUntil(() => FlatDistance(worker.Transform.Position, second.NavigationTarget.Position) < 0.3f, seconds: 20f));
+        second.SetCount(40);
+        laundryArea.SetCount(40);
+        game.Step(60);
+        Assert.NotEqual("pay into a build area", game.Session.Player.CurrentGoal?.Name);
     }
 }
