@@ -3,6 +3,7 @@ using Lanternbay.Game.Tests.Flow;
 using Lanternbay.Platform.Content;
 using Lanternbay.Platform.Core;
 using Lanternbay.TestKit;
+using Xunit.Abstractions;
 
 namespace Lanternbay.Game.Tests.Content;
 
@@ -17,8 +18,11 @@ public sealed class ContentFuzzTests : GameTestBase, IDisposable
 
     readonly string _folder = Directory.CreateTempSubdirectory("lanternbay-content-fuzz-").FullName;
 
-    public ContentFuzzTests()
+    readonly ITestOutputHelper _output;
+
+    public ContentFuzzTests(ITestOutputHelper output)
     {
+        _output = output;
         foreach (var file in Directory.GetFiles(ShippedContent.Folder, "*", SearchOption.AllDirectories))
         {
             var copy = Path.Combine(_folder, Path.GetRelativePath(ShippedContent.Folder, file));
@@ -36,6 +40,13 @@ public sealed class ContentFuzzTests : GameTestBase, IDisposable
             .Select(f => Path.GetRelativePath(_folder, f).Replace('\\', '/'))
             .Order(StringComparer.Ordinal)
             .ToArray();
+        var kinds = files.ToDictionary(f => f, f => KindOf(File.ReadAllText(Path.Combine(_folder, f))));
+        var undamaged = GameContent.Open(_folder);
+        foreach (var file in files)
+        {
+            ReadAlone(undamaged, file, kinds[file]);
+        }
+
         var failures = new List<string>();
         int errors = 0;
         for (int i = 0; i < Inputs; i++)
@@ -49,7 +60,9 @@ public sealed class ContentFuzzTests : GameTestBase, IDisposable
             File.WriteAllBytes(path, damaged);
             try
             {
-                GameContent.Open(_folder).CheckBuild();
+                var library = GameContent.Open(_folder);
+                library.CheckBuild();
+                ReadAlone(library, file, kinds[file]);
             }
             catch (ContentException e)
             {
@@ -69,7 +82,39 @@ public sealed class ContentFuzzTests : GameTestBase, IDisposable
             }
         }
 
+        _output.WriteLine($"{Inputs} damaged inputs over {files.Length} files: {errors} content errors, {Inputs - errors - failures.Count} usable, {failures.Count} failures");
         Assert.True(failures.Count == 0, $"{failures.Count} of {Inputs} inputs failed:\n" + string.Join("\n", failures.Take(20)));
         Assert.True(errors > Inputs / 2, $"only {errors} inputs were reported as content errors");
+    }
+
+    enum Kind
+    {
+        Build,
+        Scene,
+        Asset,
+        Template,
+    }
+
+    static Kind KindOf(string text) =>
+        text.Contains("\"scenes\": [", StringComparison.Ordinal) ? Kind.Build
+        : text.Contains("\"objects\"", StringComparison.Ordinal) ? Kind.Scene
+        : text.Contains("\"fields\"", StringComparison.Ordinal) && !text.Contains("\"components\"", StringComparison.Ordinal) ? Kind.Asset
+        : Kind.Template;
+
+    /// <summary>Some files are read only when the game asks for them (a level not in today's order); read the damaged one as it would be.</summary>
+    static void ReadAlone(ContentLibrary library, string file, Kind kind)
+    {
+        switch (kind)
+        {
+            case Kind.Scene:
+                library.LoadScene(file);
+                break;
+            case Kind.Asset:
+                library.LoadAsset<object>(file);
+                break;
+            case Kind.Template:
+                library.LoadTemplate(file);
+                break;
+        }
     }
 }

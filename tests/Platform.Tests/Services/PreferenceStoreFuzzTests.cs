@@ -1,5 +1,6 @@
 using Lanternbay.Platform.Services;
 using Lanternbay.TestKit;
+using Xunit.Abstractions;
 
 namespace Lanternbay.Platform.Tests.Services;
 
@@ -24,6 +25,9 @@ public sealed class PreferenceStoreFuzzTests : IDisposable
     ];
 
     readonly TempFolder _folder = new();
+    readonly ITestOutputHelper _output;
+
+    public PreferenceStoreFuzzTests(ITestOutputHelper output) => _output = output;
     readonly FixedLocalTime _clock = new(new DateTime(2025, 3, 4, 5, 6, 7, DateTimeKind.Local));
 
     public void Dispose() => _folder.Dispose();
@@ -60,6 +64,7 @@ public sealed class PreferenceStoreFuzzTests : IDisposable
             }
         }
 
+        _output.WriteLine($"{Inputs} damaged files: {outcomes[0]} read as they were, {outcomes[1]} set aside with a warning, {outcomes[2]} with nothing to read; {failures.Count} failures");
         Assert.True(failures.Count == 0, $"{failures.Count} of {Inputs} inputs failed:\n" + string.Join("\n", failures.Take(15)));
         Assert.True(outcomes[1] > Inputs / 2, $"only {outcomes[1]} inputs were caught as damaged");
     }
