@@ -12,12 +12,13 @@ public sealed partial class ReplayTests : IDisposable
     [GeneratedRegex(@"^state: [0-9a-f]{16} money -?\d+ guests \d+ rooms \d+ frames (\d+)$")]
     private static partial Regex StateLine();
 
-    string Play(int seed, int frames, string run)
+    string Play(int seed, int frames, string run, Action<System.Diagnostics.ProcessStartInfo>? adjust = null)
     {
         var profile = Path.Combine(_folder, run);
         var result = GameProcess.Run(
             ["--headless", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile", profile],
-            underVirtualDisplay: false);
+            underVirtualDisplay: false,
+            adjust);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var line = Assert.Single(lines, l => l.StartsWith("state:", StringComparison.Ordinal));
@@ -41,7 +42,13 @@ public sealed partial class ReplayTests : IDisposable
     public void The_same_seed_and_frames_give_the_same_line_and_other_seeds_other_lines()
     {
         string first = Play(seed: 11, frames: 2400, "a");
-        string again = Play(seed: 11, frames: 2400, "b");
+        // Another language, number format and code generation must not change a thing.
+        string again = Play(seed: 11, frames: 2400, "b", info =>
+        {
+            info.Environment["LC_ALL"] = "de_DE.UTF-8";
+            info.Environment["LANG"] = "de_DE.UTF-8";
+            info.Environment["DOTNET_TieredCompilation"] = "0";
+        });
         string other = Play(seed: 12, frames: 2400, "c");
         string third = Play(seed: -5, frames: 2400, "d");
 
