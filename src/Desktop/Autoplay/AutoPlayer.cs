@@ -27,6 +27,7 @@ public sealed class AutoPlayer : IFrameSystem
     AutoplayTarget _target;
     float _nextDecision;
     float _standing;
+    int _progress;
     float _bestRemaining;
     float _progressSince;
     int _strikes;
@@ -88,7 +89,7 @@ public sealed class AutoPlayer : IFrameSystem
             }
 
             // Re-deciding to do the same thing keeps the walk already under way.
-            if (ReferenceEquals(goal, _goal) && (target.Key is not null ? ReferenceEquals(target.Key, _target.Key) : true))
+            if (ReferenceEquals(goal, _goal) && (target.Key is null || ReferenceEquals(target.Key, _target.Key)))
             {
                 return;
             }
@@ -108,6 +109,7 @@ public sealed class AutoPlayer : IFrameSystem
         GoalSince = now;
         Decisions++;
         _standing = 0f;
+        _progress = goal.Progress(_view, target);
         _strikes = 0;
         Replan(now);
     }
@@ -137,7 +139,9 @@ public sealed class AutoPlayer : IFrameSystem
 
         if (_route.HasArrived(position))
         {
-            _standing += world.Clock.Delta;
+            int progress = goal.Progress(_view, _target);
+            _standing = progress == _progress ? _standing + world.Clock.Delta : 0f;
+            _progress = progress;
             if (_standing >= _target.Dwell)
             {
                 Finish(gaveUp: true);

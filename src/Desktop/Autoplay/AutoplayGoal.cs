@@ -14,4 +14,10 @@ public abstract class AutoplayGoal
 
     /// <summary>Whether the goal has been met at <paramref name="target"/>, so the worker may move on at once.</summary>
     public abstract bool IsSatisfied(AutoplayView view, in AutoplayTarget target);
+
+    /// <summary>
+    /// A number that changes while the work at the target goes on (what is left to pay, what the hands hold);
+    /// the worker waits at the target as long as it keeps changing, and the target's dwell after it stops.
+    /// </summary>
+    public virtual int Progress(AutoplayView view, in AutoplayTarget target) => 0;
 }

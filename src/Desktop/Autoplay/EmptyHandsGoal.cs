@@ -36,4 +36,7 @@ public sealed class EmptyHandsGoal : AutoplayGoal
 
     public override bool IsSatisfied(AutoplayView view, in AutoplayTarget target) =>
         view.Hands is not { } hands || (hands.LeftHandHeap.IsEmpty && hands.RightHandHeap.IsEmpty);
+
+    public override int Progress(AutoplayView view, in AutoplayTarget target) =>
+        view.Hands is { } hands ? hands.LeftHandHeap.GoalCount + (1000 * hands.RightHandHeap.GoalCount) : 0;
 }

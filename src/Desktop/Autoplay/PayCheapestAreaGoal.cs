@@ -1,3 +1,5 @@
+using Lanternbay.Game.Hotel;
+
 namespace Lanternbay.Desktop.Autoplay;
 
 /// <summary>Stands on the open build area with the smallest amount left to pay that the wallet covers.</summary>
@@ -30,5 +32,7 @@ public sealed class PayCheapestAreaGoal : AutoplayGoal
     }
 
     public override bool IsSatisfied(AutoplayView view, in AutoplayTarget target) =>
-        target.Key is Game.Hotel.Area area && (area.IsCleared || !area.IsActiveAndEnabled || view.Money <= 0);
+        target.Key is not Area area || area.IsCleared || !area.IsActiveAndEnabled || view.Money <= 0;
+
+    public override int Progress(AutoplayView view, in AutoplayTarget target) => target.Key is Area area ? area.Residual : 0;
 }

@@ -50,4 +50,7 @@ public sealed class PickUpGoal : AutoplayGoal
 
         return factory.Heap.RealCount == 0 || !hands.GetHeapByWeightCategory(factory.OutputObjectData.WeightCategory).CanAdd;
     }
+
+    public override int Progress(AutoplayView view, in AutoplayTarget target) =>
+        view.Hands is { } hands ? hands.LeftHandHeap.GoalCount + (1000 * hands.RightHandHeap.GoalCount) : 0;
 }

@@ -120,4 +120,25 @@ public sealed class AutoPlayerTests
         game.Step(60);
         Assert.NotEqual("pay into a build area", game.Session.Player.CurrentGoal?.Name);
     }
+
+    [Fact]
+    public void The_worker_stays_on_an_area_while_payments_flow_and_moves_on_once_they_stop()
+    {
+        using var game = new AutoplayWorld(seed: 3, prefs => prefs.SetInt("DataValue MoneyDataKey", 100));
+        var worker = game.WaitForWorker();
+        var area = game.World.FindFirst<Area>()!;
+        var spot = area.NavigationTarget.Position;
+        Assert.True(game.StepUntil(() => FlatDistance(worker.Transform.Position, spot) < 0.3f, seconds: 20f));
+
+        // What standing on the area will do once paying is built: a coin lands in its heap every second.
+        var pool = game.World.FindFirst<PortableObjectPool>()!;
+        for (int second = 0; second < 8; second++)
+        {
+            area.Heap.AddPortableObject(pool.Get(PortableObjectType.Money));
+            game.Step(60);
+            Assert.True(FlatDistance(worker.Transform.Position, spot) < 0.3f, $"the worker left after {second + 1} s of payments");
+        }
+
+        Assert.True(game.StepUntil(() => FlatDistance(worker.Transform.Position, spot) > 1f, seconds: 6f), "the worker stayed once the payments stopped");
+    }
 }
