@@ -19,7 +19,9 @@ public static class BenchmarkRun
     /// <param name="screenshot">Where to save the last measured frame of the scene, if anywhere.</param>
     public static (double Game, double Bare) Execute(World world, FrameDrawer drawer, WorldRenderer renderer, string? screenshot)
     {
+        // The player's saved frame cap must not hold the measured frames back.
         Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         var game = new double[MeasuredFrames];
         var bare = new double[MeasuredFrames];
         var split = new double[5][];

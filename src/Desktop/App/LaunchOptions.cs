@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>The built-in player plays, through the same stick a person would push.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Headless only: a WAV file to receive the sound mix of the run.</summary>
+    public string? RecordAudio { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -33,6 +36,7 @@ public sealed record LaunchOptions
           --profile DIR      keep saves and logs in DIR (also LANTERNBAY_PROFILE)
           --screenshot FILE  save the last drawn frame as a PNG, then exit
           --content DIR      read game content from DIR
+          --record-audio FILE  with --headless, write the run's sound mix to a WAV file
           --benchmark        measure drawing against a bare window and print the ratio
           --autoplay         let the built-in player play; with --headless, print the final state line
           --help             show this text
@@ -93,7 +97,7 @@ public sealed record LaunchOptions
 
                     options = options with { Seed = seed };
                     break;
-                case "--profile" or "--screenshot" or "--content":
+                case "--profile" or "--screenshot" or "--content" or "--record-audio":
                     string? path = Value();
                     if (string.IsNullOrWhiteSpace(path))
                     {
@@ -105,6 +109,7 @@ public sealed record LaunchOptions
                     {
                         "--profile" => options with { Profile = path },
                         "--screenshot" => options with { Screenshot = path },
+                        "--record-audio" => options with { RecordAudio = path },
                         _ => options with { Content = path },
                     };
                     break;
@@ -117,6 +122,12 @@ public sealed record LaunchOptions
         if (options.Headless && (options.Screenshot is not null || options.Benchmark))
         {
             error = "--screenshot and --benchmark draw, so they need a window; leave out --headless.";
+            return null;
+        }
+
+        if (options.RecordAudio is not null && !options.Headless)
+        {
+            error = "--record-audio renders the mix without a sound device, so it needs --headless.";
             return null;
         }
 

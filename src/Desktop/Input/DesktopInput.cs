@@ -55,6 +55,44 @@ public sealed class DesktopInput : IFrameSystem
         _state.GamepadStick = Gamepad();
     }
 
+    /// <summary>
+    /// This frame's menu keys and clicks, read straight from the devices (the pause menu runs while the world is
+    /// held). Keys come from the queue of presses, so a tap that goes down and up between two frames still counts.
+    /// </summary>
+    public static App.MenuInput ReadMenu()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool escape = false, up = false, down = false, left = false, right = false, enter = false, f11 = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape: escape = true; break;
+                case KeyboardKey.Up or KeyboardKey.W: up = true; break;
+                case KeyboardKey.Down or KeyboardKey.S: down = true; break;
+                case KeyboardKey.Left or KeyboardKey.A: left = true; break;
+                case KeyboardKey.Right or KeyboardKey.D: right = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: enter = true; break;
+                case KeyboardKey.F11: f11 = true; break;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; break;
+            }
+        }
+
+        return new App.MenuInput
+        {
+            Escape = escape,
+            Up = up,
+            Down = down,
+            Left = left,
+            Right = right,
+            Enter = enter && !alt,
+            ToggleFullScreen = (enter && alt) || f11,
+            Click = Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Pointer = Raylib.GetMousePosition(),
+            Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        };
+    }
+
     static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
 
     static Vector2 Gamepad()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Scripts.Gameplay;
+using Lanternbay.Game.Audio;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.UI;
 
@@ -51,6 +52,7 @@ public sealed class Area : BaseObject, IStartStep
     {
         _count--;
         ShowCount(_count);
+        GameSound.Play(SoundCue.BuildFill);
         if (_count == 0)
         {
             Deactivate();

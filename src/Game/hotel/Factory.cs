@@ -1,5 +1,6 @@
 using System.Collections;
 using Game.Scripts.Gameplay;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Physics;
@@ -119,6 +120,7 @@ public sealed class Factory : UpgradeableObject
                 {
                     yield return wait;
                     output.AddPortableObject(Pool.Get(outputType));
+                    GameSound.Play(SoundCue.ItemPop);
                 }
 
                 continue;
@@ -132,6 +134,7 @@ public sealed class Factory : UpgradeableObject
                 {
                     consumed.Destroy();
                     output.AddPortableObject(Pool.Get(outputType));
+                    GameSound.Play(SoundCue.ItemPop);
                 }
             }
         }

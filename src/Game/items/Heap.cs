@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Lanternbay.Game.Audio;
 using Lanternbay.Platform.Core;
 
 namespace Game.Scripts.Gameplay;
@@ -179,6 +180,7 @@ public class Heap : Component
 
         _portableObjects.Add(portableObject);
         Place(portableObject);
+        GameSound.Play(portableObject.Data?.Type == PortableObjectType.Money ? SoundCue.CoinLand : SoundCue.ItemLand);
     }
 
     void Place(PortableObject portableObject)

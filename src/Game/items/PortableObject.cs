@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternbay.Game.Audio;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Routines;
@@ -154,5 +155,12 @@ public sealed class PortableObject : Component
         _announcedTo = null;
     }
 
-    void Fly(PortableObjectFlight flight) => _flightRoutine = StartRoutine(flight);
+    void Fly(PortableObjectFlight flight)
+    {
+        _flightRoutine = StartRoutine(flight);
+        if (Data?.Type == PortableObjectType.Money)
+        {
+            GameSound.Play(SoundCue.CoinFly);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Routines;
@@ -28,6 +29,11 @@ public sealed class GameWindow : CanvasBasedWindow
     public override void Enable(bool value, float delay, float duration)
     {
         base.Enable(value, delay, duration);
+        if (value)
+        {
+            GameSound.Play(SoundCue.LevelBanner);
+        }
+
         SettingsButton.Show(value);
         if (Enabled)
         {

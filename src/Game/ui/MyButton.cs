@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternbay.Game.Audio;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Tweens;
@@ -46,6 +47,7 @@ public class MyButton : Component
 
         OnClick?.Invoke();
         MyVibration.Haptic(MyHapticTypes.LightImpact);
+        GameSound.Play(SoundCue.ButtonPress);
     }
 
     public void SetInteractable(bool value)

@@ -22,13 +22,18 @@ public sealed class SettingButton : MyButton, IPointerDownHandler, IPointerUpHan
     float _holdTime;
     bool _isPressed;
 
+    /// <summary>Whether the last press or close left the panel open.</summary>
+    public bool IsActivated => _isActivated;
+
+    /// <summary>The panel's close button; pressing it is how the panel is closed from elsewhere too.</summary>
+    public HideSettingsButton CloseButton => _settingsButton ?? throw new InvalidOperationException($"Settings button '{Name}' has no close button.");
+
     CanvasGroup Panel => _childCanvas ?? throw new InvalidOperationException($"Settings button '{Name}' has no panel.");
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        var close = _settingsButton ?? throw new InvalidOperationException($"Settings button '{Name}' has no close button.");
-        close.OnClick += CloseSettings;
+        CloseButton.OnClick += CloseSettings;
     }
 
     public override void ClickButton()
