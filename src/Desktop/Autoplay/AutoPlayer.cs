@@ -52,7 +52,7 @@ public sealed class AutoPlayer : IFrameSystem
 
     public AutoplayGoal? CurrentGoal => _goal;
 
-    /// <summary>Game time at which the current goal was taken up.</summary>
+    /// <summary>Game time at which the current goal was taken up, or last got on (a step closer, a coin paid).</summary>
     public float GoalSince { get; private set; }
 
     /// <summary>Goals taken up so far.</summary>
@@ -140,8 +140,17 @@ public sealed class AutoPlayer : IFrameSystem
         if (_route.HasArrived(position))
         {
             int progress = goal.Progress(_view, _target);
-            _standing = progress == _progress ? _standing + world.Clock.Delta : 0f;
-            _progress = progress;
+            if (progress != _progress)
+            {
+                _standing = 0f;
+                _progress = progress;
+                GoalSince = now;
+            }
+            else
+            {
+                _standing += world.Clock.Delta;
+            }
+
             if (_standing >= _target.Dwell)
             {
                 Finish(gaveUp: true);
@@ -173,6 +182,7 @@ public sealed class AutoPlayer : IFrameSystem
         {
             _bestRemaining = remaining;
             _progressSince = now;
+            GoalSince = now;
             return;
         }
 

@@ -24,13 +24,13 @@ public sealed class AutoplaySession
 
     public SoakWatch Watch { get; }
 
-    /// <summary>Adds autoplay to a world whose game has not started yet.</summary>
-    public static AutoplaySession Install(World world, FilePreferenceStore prefs, int seed)
+    /// <summary>Adds autoplay to a world whose game has not started yet; <paramref name="goals"/> default to today's work.</summary>
+    public static AutoplaySession Install(World world, FilePreferenceStore prefs, int seed, AutoplayGoal[]? goals = null)
     {
         var errors = new ErrorCounter();
         world.Log = new CompositeLog(world.Log, errors);
         GameServices.Log = new CompositeLog(GameServices.Log, errors);
-        var player = new AutoPlayer(world, world.RequireService<InputState>(), new SeededRandom(seed), AutoPlayer.DefaultGoals());
+        var player = new AutoPlayer(world, world.RequireService<InputState>(), new SeededRandom(seed), goals ?? AutoPlayer.DefaultGoals());
         var watch = new SoakWatch(world, errors, player);
         var monitor = new AutoplayMonitor(world, prefs, world.Log, watch);
         world.AddSystem(FramePhase.Input, player);

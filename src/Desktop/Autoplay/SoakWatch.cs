@@ -100,7 +100,7 @@ public sealed class SoakWatch
         }
 
         float held = _world.Clock.Time - _player.GoalSince;
-        return held <= StateBound ? null : Text($"the worker has kept the goal '{goal.Name}' for {held:0} s");
+        return held <= StateBound ? null : Text($"the worker has kept the goal '{goal.Name}' for {held:0} s without getting on");
     }
 
     /// <summary>An AI character that neither reaches its destination nor moves for the bound is stuck.</summary>

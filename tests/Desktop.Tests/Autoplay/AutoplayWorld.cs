@@ -15,7 +15,7 @@ internal sealed class AutoplayWorld : IDisposable
 {
     readonly string _profile = Directory.CreateTempSubdirectory("lanternbay-autoplay-").FullName;
 
-    public AutoplayWorld(int seed, Action<FilePreferenceStore>? seedProfile = null)
+    public AutoplayWorld(int seed, Action<FilePreferenceStore>? seedProfile = null, AutoplayGoal[]? goals = null)
     {
         GameServices.Reset();
         Log = new MemoryLog();
@@ -30,7 +30,7 @@ internal sealed class AutoplayWorld : IDisposable
         GameServices.Random = new SeededRandom(seed);
         GameServices.World = World;
         World.Clock.TargetFrameRate = 60;
-        Session = AutoplaySession.Install(World, Prefs, seed);
+        Session = AutoplaySession.Install(World, Prefs, seed, goals);
         GameSetup.Start(World, World.RequireService<ContentLibrary>());
         Host = new HeadlessHost(World);
     }

@@ -1,4 +1,5 @@
 using Game.Scripts.Gameplay;
+using Lanternbay.Desktop.Autoplay;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Services;
 
@@ -67,5 +68,33 @@ public sealed class SoakWatchTests
         int frame = int.Parse(violation[6..violation.IndexOf(':', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(frame, before + 1, before + 60);
         Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("invariant broken at " + violation, StringComparison.Ordinal));
+    }
+
+    /// <summary>Work that never gets on: the worker waits at a spot beside the linen shelf that nothing ever changes.</summary>
+    sealed class EndlessWait : AutoplayGoal
+    {
+        public override string Name => "wait for nothing";
+
+        public override bool TryPick(AutoplayView view, out AutoplayTarget target)
+        {
+            target = new AutoplayTarget(view.Factories.Count > 0 ? view.Factories[0] : null, view.Factories.Count > 0 ? view.Factories[0].NavigationTarget.Position : default, 100_000f);
+            return view.Factories.Count > 0;
+        }
+
+        public override bool IsSatisfied(AutoplayView view, in AutoplayTarget target) => false;
+    }
+
+    [Fact]
+    public void A_worker_that_keeps_one_goal_without_getting_on_is_caught_after_the_bound()
+    {
+        using var game = new AutoplayWorld(seed: 2, goals: [new EndlessWait()]);
+        game.WaitForWorker();
+        game.Step(60 * 60);
+        Assert.Null(game.Session.Monitor.Violation);
+        Assert.Equal("wait for nothing", game.Session.Player.CurrentGoal?.Name);
+
+        Assert.True(game.StepUntil(() => game.Session.Monitor.Violation is not null, seconds: SoakWatch.StateBound));
+        Assert.Contains("kept the goal 'wait for nothing'", game.Session.Monitor.Violation);
+        Assert.True(game.World.Clock.Time > SoakWatch.StateBound, "not before the bound");
     }
 }
