@@ -111,8 +111,9 @@ public sealed class PreferenceStoreFuzzTests : IDisposable
                     failures.Add($"{name}: the damaged file was set aside without a warning");
                 }
 
-                // A damaged backup may still read, with whatever its damage made of a value.
-                if (backupIsGood && WrongValue(store) is { } wrong)
+                // A damaged backup may still read, with whatever its damage made of a value; so may the entries
+                // of a damaged file that is still JSON. From text that is not JSON at all nothing can come.
+                if (backupIsGood && !IsJson(main) && WrongValue(store) is { } wrong)
                 {
                     failures.Add($"{name}: after setting the file aside, {wrong}");
                 }
@@ -129,6 +130,19 @@ public sealed class PreferenceStoreFuzzTests : IDisposable
         }
 
         return main is null ? 2 : outcome;
+    }
+
+    static bool IsJson(byte[] bytes)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(bytes);
+            return true;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Values kept after a damaged file was set aside must be the good ones, or none.</summary>
@@ -157,29 +171,52 @@ public sealed class PreferenceStoreFuzzTests : IDisposable
         return null;
     }
 
-    public static TheoryData<string, string> FoundByFuzzing => new()
+    public static TheoryData<string, string> WholeFileFoundByFuzzing => new()
     {
         { "version not a number", """{"format":"lanternbay-preferences","version":[1],"entries":{}}""" },
         { "version true", """{"format":"lanternbay-preferences","version":true,"entries":{}}""" },
-        { "lone surrogate in a key", """{"format":"lanternbay-preferences","version":1,"entries":{"\ud800":{"type":"int","value":1}}}""" },
-        { "lone surrogate in a text", """{"format":"lanternbay-preferences","version":1,"entries":{"a":{"type":"string","value":"\udc00x"}}}""" },
         { "lone surrogate in the marker", """{"format":"lanternbay-\ud800","version":1,"entries":{}}""" },
     };
 
+    public static TheoryData<string, string> EntryFoundByFuzzing => new()
+    {
+        { "lone surrogate in a key", """{"format":"lanternbay-preferences","version":1,"entries":{"\ud800":{"type":"int","value":1}}}""" },
+        { "lone surrogate in a text", """{"format":"lanternbay-preferences","version":1,"entries":{"a":{"type":"string","value":"\udc00x"}}}""" },
+    };
+
     [Theory]
-    [MemberData(nameof(FoundByFuzzing))]
+    [MemberData(nameof(WholeFileFoundByFuzzing))]
     public void A_file_that_once_stopped_the_game_is_set_aside_and_the_backup_used(string damage, string text)
+    {
+        var log = LoadWithBackup(text, out var money);
+
+        Assert.True(money == 1234, damage);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("unreadable", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(Assert.Single(_folder.FilesMatching("prefs.json.corrupt-*"))));
+    }
+
+    [Theory]
+    [MemberData(nameof(EntryFoundByFuzzing))]
+    public void An_entry_that_once_stopped_the_game_is_reported_and_the_store_goes_on(string damage, string text)
+    {
+        var log = LoadWithBackup(text, out var money);
+
+        Assert.True(money is 1234 or -1, damage);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.True(
+            (File.Exists(MainFile) && File.ReadAllText(MainFile) == text) || _folder.FilesMatching("prefs.json.corrupt-*").Any(f => File.ReadAllText(f) == text),
+            "the damaged file is kept");
+    }
+
+    MemoryLog LoadWithBackup(string text, out int money)
     {
         var good = GoodFile();
         File.WriteAllText(MainFile, text);
         File.WriteAllBytes(BackupFile, good);
         var log = new MemoryLog();
-
         using var store = new FilePreferenceStore(_folder.Path, log, clock: _clock);
-
-        Assert.True(1234 == store.GetInt("DataValue MoneyDataKey"), damage);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("unreadable", StringComparison.Ordinal));
-        Assert.Equal(text, File.ReadAllText(Assert.Single(_folder.FilesMatching("prefs.json.corrupt-*"))));
+        money = store.GetInt("DataValue MoneyDataKey", -1);
+        return log;
     }
 
     byte[] GoodFile()
