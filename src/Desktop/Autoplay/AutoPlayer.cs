@@ -73,7 +73,7 @@ public sealed class AutoPlayer : IFrameSystem
             Decide(now);
         }
 
-        _input.GamepadStick = _goal is null ? Vector2.Zero : Act(world, now);
+        _input.GamepadStick = _goal is { } goal ? Act(world, now, goal) : Vector2.Zero;
     }
 
     void Decide(float now)
@@ -121,9 +121,8 @@ public sealed class AutoPlayer : IFrameSystem
         _progressSince = now;
     }
 
-    Vector2 Act(World world, float now)
+    Vector2 Act(World world, float now, AutoplayGoal goal)
     {
-        var goal = _goal!;
         var position = _view.WorkerPosition;
         if (goal.IsSatisfied(_view, _target))
         {
