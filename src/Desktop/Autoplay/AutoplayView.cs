@@ -57,6 +57,7 @@ public sealed class AutoplayView
             return true;
         }
 
+        _workers.Clear();
         World.FindAll(_workers);
         Worker = null;
         Hands = null;
@@ -76,6 +77,10 @@ public sealed class AutoplayView
     /// <summary>Gathers the level's facilities again; built areas hide and new ones appear as the hotel grows.</summary>
     public void Gather()
     {
+        // The search adds to the list it is given.
+        Areas.Clear();
+        Factories.Clear();
+        TrashCans.Clear();
         World.FindAll(Areas);
         World.FindAll(Factories);
         World.FindAll(TrashCans);

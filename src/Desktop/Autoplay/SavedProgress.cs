@@ -26,6 +26,7 @@ public sealed class SavedProgress
     /// <summary>Learns which facilities the loaded level has.</summary>
     public void Gather(World world)
     {
+        _objects.Clear();
         world.FindAll(_objects);
         _ids.Clear();
         foreach (var upgradeable in _objects)

@@ -65,6 +65,7 @@ public sealed class SoakWatch
 
     string? Heaps()
     {
+        _heaps.Clear();
         _world.FindAll(_heaps);
         foreach (var heap in _heaps)
         {
@@ -106,6 +107,7 @@ public sealed class SoakWatch
     /// <summary>An AI character that neither reaches its destination nor moves for the bound is stuck.</summary>
     string? Agents()
     {
+        _agents.Clear();
         _world.FindAll(_agents);
         float now = _world.Clock.Time;
         foreach (var agent in _agents)

@@ -141,4 +141,16 @@ public sealed class AutoPlayerTests
 
         Assert.True(game.StepUntil(() => FlatDistance(worker.Transform.Position, spot) > 1f, seconds: 6f), "the worker stayed once the payments stopped");
     }
+
+    [Fact]
+    public void After_ten_minutes_of_play_the_player_still_looks_at_just_the_level_s_facilities()
+    {
+        using var game = new AutoplayWorld(seed: 5);
+        game.WaitForWorker();
+        game.Step(36_000);
+
+        var view = game.Session.Player.View;
+        Assert.Equal((1, 2, 1), (view.Areas.Count, view.Factories.Count, view.TrashCans.Count));
+        Assert.True(game.Session.Player.Decisions > 50, $"only {game.Session.Player.Decisions} goals in ten minutes");
+    }
 }
