@@ -40,6 +40,10 @@ public sealed record LaunchOptions
           --benchmark        measure drawing against a bare window and print the ratio
           --autoplay         let the built-in player play; with --headless, print the final state line
           --help             show this text
+
+        Exit codes: 0 done, 1 faults in the run or no screenshot written, 2 a mistake in the options,
+        3 no display, 4 no graphics library, 5 a content mistake, 6 the profile folder cannot be used,
+        7 the profile is in use by another copy.
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>

@@ -68,7 +68,13 @@ public static class WindowRun
         fonts.Preload();
         var haptics = DesktopHaptics.WithGamepad();
         GameServices.Haptics = haptics;
-        var input = new DesktopInput(world.RequireService<InputState>());
+        var sampler = new InputSampler(new RaylibRawInput(), DesktopInput.StickKeys);
+        if (!MouseButtonHook.TryInstall(sampler, out string unheard))
+        {
+            log.Info("Mouse buttons are read from the state at each poll: " + unheard);
+        }
+
+        var input = new DesktopInput(world.RequireService<InputState>(), sampler);
         var drawer = new FrameDrawer(renderer, log);
         var menu = new PauseMenu(display);
         world.SetService(fonts);
@@ -89,6 +95,7 @@ public static class WindowRun
 
         drawer.Layers.Add(new Ui.UiRenderer(fonts, sprites));
         drawer.Layers.Add(new JoystickLayer());
+        drawer.Layers.Add(Ui.SaveFailureNotice.Watch(prefs, fonts));
         drawer.Layers.Add(new PauseMenuLayer(fonts, menu));
         console.Announce($"Lanternbay: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame cap {display.FrameCap}");
 
@@ -115,7 +122,9 @@ public static class WindowRun
                 drawer.CaptureNext(options.Screenshot);
             }
 
-            if (menu.Update(DesktopInput.ReadMenu(), world))
+            // The window's events were last polled at the end of the previous frame's drawing.
+            sampler.Sample();
+            if (menu.Update(DesktopInput.ReadMenu(sampler), world))
             {
                 break;
             }
@@ -123,6 +132,8 @@ public static class WindowRun
             input.Blocked = menu.IsOpen;
             if (menu.IsOpen)
             {
+                // Before the drawing, whose poll of the window brings the next frame's events.
+                sampler.BeginFrame();
                 drawer.DrawFrame(world);
             }
             else

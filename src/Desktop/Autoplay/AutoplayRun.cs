@@ -14,7 +14,7 @@ namespace Lanternbay.Desktop.Autoplay;
 /// </summary>
 public static class AutoplayRun
 {
-    public const int ExitInvariant = 6;
+    public const int ExitInvariant = 8;
 
     public static int Execute(World world, LaunchOptions options, FilePreferenceStore prefs, ConsoleLog console, int seed)
     {

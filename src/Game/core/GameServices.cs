@@ -16,6 +16,7 @@ public static class GameServices
     static IRandomSource? _random;
     static IHaptics? _haptics;
     static PublisherServices? _publisher;
+    static ILocalTime? _localTime;
     static ISoundOutput? _sound;
 
     /// <summary>Raised by <see cref="Reset"/> so that static classes can drop what they cached.</summary>
@@ -48,6 +49,13 @@ public static class GameServices
         set => _haptics = value;
     }
 
+    /// <summary>The device's local date and time.</summary>
+    public static ILocalTime LocalTime
+    {
+        get => _localTime ??= new SystemLocalTime();
+        set => _localTime = value;
+    }
+
     /// <summary>Where sound cues go; silent until the host installs a mixer.</summary>
     public static ISoundOutput Sound
     {
@@ -71,6 +79,7 @@ public static class GameServices
         _prefs = null;
         _log = null;
         _random = null;
+        _localTime = null;
         Resetting?.Invoke();
     }
 }

@@ -16,6 +16,7 @@ public sealed class Area : BaseObject, IStartStep
 
     readonly Heap? _heap = null;
     readonly Text? _countText = null;
+    [AuthoredRange(0)]
     readonly float _actionDelay = 1f;
     int _count;
 

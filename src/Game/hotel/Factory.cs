@@ -17,6 +17,7 @@ public sealed class Factory : UpgradeableObject
     readonly FactoryCategory _factoryCategory = FactoryCategory.Auto;
     readonly PortableObjectData? _inputObjectData = null;
     readonly PortableObjectData? _outputObjectDataToProduce = null;
+    [AuthoredRange(0, AboveMinimum = true)]
     readonly float _productionInterval = 1f;
     readonly Trigger? _agentAreaTrigger = null;
     readonly Heap? _inputHeap = null;

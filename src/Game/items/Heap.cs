@@ -17,6 +17,7 @@ public class Heap : Component
 
     [NotCopied] protected int _goalCount;
     [NotCopied] protected int _realCount;
+    [AuthoredRange(0)]
     protected int _maxCount = 10;
     [NotCopied] protected float _currentHeight;
     [NotCopied] readonly List<PortableObject> _portableObjects = new();

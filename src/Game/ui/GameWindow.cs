@@ -5,6 +5,7 @@ using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Routines;
 using Lanternbay.Platform.Tweens;
 using Lanternbay.Platform.UI;
+using Lanternbay.Platform.Core;
 
 namespace Lanternbay.Game.UI;
 
@@ -15,6 +16,7 @@ public sealed class GameWindow : CanvasBasedWindow
     const float LEVEL_TEXT_FADE_DURATION = 0.25f;
 
     readonly Text? _currentLevelText;
+    [AuthoredRange(0)]
     readonly float _hideLevelTextInterval;
     readonly MyButton? _tapToPlayButton;
     readonly MyButton? _settingsButton;

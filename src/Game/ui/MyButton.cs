@@ -18,6 +18,7 @@ public class MyButton : Component
 
     public event Action? OnClick;
 
+    [AuthoredRange(0)]
     readonly float _scalerDuration = 0.25f;
     Button? _button;
 

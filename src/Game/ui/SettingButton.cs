@@ -16,6 +16,9 @@ public sealed class SettingButton : MyButton, IPointerDownHandler, IPointerUpHan
     const float HOLD_TIME_FOR_MARKER = 5f;
     const string MARKER_LINE = "ShowMediationDebugger";
 
+    /// <summary>Raised with the marker line, after five seconds of holding the button (the developer panel opens on it).</summary>
+    public event Action? OnHeldFiveSeconds;
+
     readonly CanvasGroup? _childCanvas;
     readonly HideSettingsButton? _settingsButton;
     bool _isActivated;
@@ -62,6 +65,7 @@ public sealed class SettingButton : MyButton, IPointerDownHandler, IPointerUpHan
             GameServices.Log.Info(MARKER_LINE);
             _isPressed = false;
             _holdTime = 0f;
+            OnHeldFiveSeconds?.Invoke();
         }
     }
 
