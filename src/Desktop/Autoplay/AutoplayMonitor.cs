@@ -14,6 +14,7 @@ public sealed class AutoplayMonitor : IFrameSystem
     const int CheckEveryFrames = 60;
     const int LevelWaitFrames = 300;
 
+    readonly World _world;
     readonly FilePreferenceStore _prefs;
     readonly ILog _log;
     readonly SoakWatch _watch;
@@ -22,8 +23,6 @@ public sealed class AutoplayMonitor : IFrameSystem
     int _playedSeconds;
     double _pendingSince = double.NaN;
     bool _resumedLogged;
-
-    readonly World _world;
 
     public AutoplayMonitor(World world, FilePreferenceStore prefs, ILog log, SoakWatch watch)
     {
