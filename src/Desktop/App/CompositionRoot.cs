@@ -111,7 +111,9 @@ public static class CompositionRoot
         try
         {
             int code = options.Headless
-                ? HeadlessRun.Execute(world, options, prefs, console)
+                ? options.Autoplay
+                    ? Autoplay.AutoplayRun.Execute(world, options, prefs, console, seed)
+                    : HeadlessRun.Execute(world, options, prefs, console)
                 : WindowRun.Execute(world, options, prefs, log, file, console, contentFolder);
             prefs.Flush();
             return code;

@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>A stand-in player works the hotel by itself, for demonstrations and screenshots.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>The built-in player plays, through the same stick a person would push.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Headless only: a WAV file to receive the sound mix of the run.</summary>
     public string? RecordAudio { get; init; }
 
@@ -39,6 +42,7 @@ public sealed record LaunchOptions
           --record-audio FILE  with --headless, write the run's sound mix to a WAV file
           --benchmark        measure drawing against a bare window and print the ratio
           --autopilot        let a stand-in player work the hotel by itself
+          --autoplay         let the built-in player play; with --headless, print the final state line
           --help             show this text
 
         Exit codes: 0 done, 1 faults in the run or no screenshot written, 2 a mistake in the options,
@@ -82,6 +86,7 @@ public sealed record LaunchOptions
                 case "--headless": options = options with { Headless = true }; break;
                 case "--benchmark": options = options with { Benchmark = true }; break;
                 case "--autopilot": options = options with { Autopilot = true }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames":
                     if (!TryCount(Value(), out int frames, minimum: 1))

@@ -83,6 +83,7 @@ public static class WindowRun
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, haptics);
         world.AddSystem(FramePhase.Render, drawer);
+        var autoplay = options.Autoplay && !options.Benchmark ? Autoplay.AutoplaySession.Install(world, prefs, options.Seed ?? Environment.TickCount) : null;
         if (options.Benchmark)
         {
             CompositionRoot.BuildBenchmarkScene(world);
@@ -145,7 +146,15 @@ public static class WindowRun
             mixer.FollowSettings();
             mixer.Paused = menu.IsOpen;
             audio?.Pump();
-            prefs.Tick(Raylib.GetTime());
+            if (autoplay is null)
+            {
+                prefs.Tick(Raylib.GetTime());
+            }
+            else
+            {
+                autoplay.Monitor.TickStore(Raylib.GetTime());
+            }
+
             frames++;
             if (limit is { } stop && frames >= stop)
             {
@@ -157,6 +166,11 @@ public static class WindowRun
         {
             Console.Error.WriteLine("No screenshot was written (the window closed before the last frame).");
             return 1;
+        }
+
+        if (autoplay?.Monitor.Violation is not null)
+        {
+            return Autoplay.AutoplayRun.ExitInvariant;
         }
 
         return world.FaultCount == 0 ? CompositionRoot.ExitOk : 1;

@@ -72,6 +72,12 @@ internal static class PreferenceFileFormat
             problem = "not valid JSON: " + exception.Message;
             return false;
         }
+        catch (InvalidOperationException exception)
+        {
+            // Text that is valid JSON but not valid Unicode, such as a lone surrogate escape.
+            problem = "unreadable text: " + exception.Message;
+            return false;
+        }
     }
 
     static void WriteEntry(Utf8JsonWriter writer, PreferenceValue value)
@@ -107,6 +113,7 @@ internal static class PreferenceFileFormat
             return false;
         }
         if (!root.TryGetProperty(VersionProperty, out var version)
+            || version.ValueKind != JsonValueKind.Number
             || !version.TryGetInt32(out var versionNumber)
             || versionNumber != Version)
         {

@@ -58,6 +58,8 @@ public sealed class MalformedContentTests : IDisposable
         new("share above its range", CrateWith("\"Share\": 1.5"), "t.json", "Box", "Crate", "Share", "must be from 0 to 1, found 1.5"),
         new("null for a value type", CrateWith("\"_speed\": null"), "t.json", "Box", "Crate", "_speed", "expected a number, found null"),
         new("abstract record without a type", CrateWith("\"_shape\": { \"_radius\": 1 }"), "t.json", "Box", "Crate", "_shape", "Shape is abstract"),
+        new("half a surrogate pair in a text", """{ "name": "Bo\ud800x" }""", "t.json", null, null, null, "the text of name is not valid Unicode"),
+        new("half a surrogate pair in a key", CrateWith("\"\\udc00\": 1"), "t.json", null, null, null, "a key in components[0].fields is not valid Unicode"),
         new("a scene where a template belongs", """{ "objects": [] }""", "t.json", null, null, null, "expected a template (one object)"),
         new("a template that holds a copy of itself", """{ "name": "Box", "children": [{ "template": "t.json" }] }""",
             "t.json", "Box/Object", null, "template", "contains a copy of itself"),
