@@ -79,9 +79,9 @@ public sealed class Autopilot : IFrameSystem
             }
         }
 
-        if (Request(world) is { } wanting)
+        if (Request(world) is { Requirement: { } wanted } wanting)
         {
-            var kind = wanting.Requirement!.Data.Type;
+            var kind = wanted.Data.Type;
             if (hands.CheckPortableObjectByType(kind))
             {
                 return wanting.Transform.Position;
