@@ -20,7 +20,12 @@ public sealed record LaunchOptions
 
     public bool Benchmark { get; init; }
 
+    /// <summary>Guests walking the level during the benchmark; null for the benchmark's own crowd.</summary>
+    public int? BenchmarkCrowd { get; init; }
+
     public bool Help { get; init; }
+
+    public const int MaxCrowd = 5000;
 
     public const string Usage = """
         Usage: Lanternbay [options]
@@ -30,7 +35,8 @@ public sealed record LaunchOptions
           --profile DIR      keep saves and logs in DIR (also LANTERNBAY_PROFILE)
           --screenshot FILE  save the last drawn frame as a PNG, then exit
           --content DIR      read game content from DIR
-          --benchmark        measure drawing against a bare window and print the ratio
+          --benchmark        measure the first level, every area built, against a bare window and print the ratio
+          --benchmark crowd N  the same with N guests walking the level
           --help             show this text
         """;
 
@@ -68,7 +74,21 @@ public sealed record LaunchOptions
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
-                case "--benchmark": options = options with { Benchmark = true }; break;
+                case "--benchmark":
+                    options = options with { Benchmark = true };
+                    if (inline is null && i + 1 < args.Count && args[i + 1] == "crowd")
+                    {
+                        i++;
+                        if (!TryCount(Value(), out int crowd, minimum: 0) || crowd > MaxCrowd)
+                        {
+                            error = $"--benchmark crowd needs a number of guests from 0 to {MaxCrowd}.";
+                            return null;
+                        }
+
+                        options = options with { BenchmarkCrowd = crowd };
+                    }
+
+                    break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames":
                     if (!TryCount(Value(), out int frames, minimum: 1))

@@ -65,14 +65,7 @@ public static class WindowRun
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, haptics);
         world.AddSystem(FramePhase.Render, drawer);
-        if (options.Benchmark)
-        {
-            CompositionRoot.BuildBenchmarkScene(world);
-        }
-        else
-        {
-            CompositionRoot.StartGame(world);
-        }
+        CompositionRoot.StartGame(world);
 
         drawer.Layers.Add(new Ui.UiRenderer(fonts, sprites));
         drawer.Layers.Add(new JoystickLayer());
@@ -81,7 +74,7 @@ public static class WindowRun
 
         if (options.Benchmark)
         {
-            BenchmarkRun.Execute(world, drawer, renderer, options.Screenshot);
+            BenchmarkRun.Execute(world, drawer, renderer, options.BenchmarkCrowd, options.Screenshot);
             return options.Screenshot is null || drawer.LastCaptureSucceeded ? CompositionRoot.ExitOk : 1;
         }
 

@@ -60,6 +60,9 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public int LastBatches => _planner.VisibleCells.Count;
 
+    /// <summary>How often a patch's merged batch has been built again because something in it changed.</summary>
+    public int BatchRebuilds { get; private set; }
+
     public void Draw(World world, CameraComponent camera)
     {
         long started = Stopwatch.GetTimestamp();
@@ -113,6 +116,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (batch is null || batch.Version != cell.Version)
             {
                 batch?.Mesh.Dispose();
+                BatchRebuilds++;
                 _batchBuilder.Clear();
                 cell.AppendTo(_batchBuilder, _parts);
                 var mesh = _batchBuilder.Build("batch");
