@@ -20,7 +20,9 @@ public sealed class NavigationWorld : IFrameSystem
     readonly List<NavFloor> _floorAreas = new();
     readonly List<NavPassage> _passageAreas = new();
     readonly List<BoxCollider> _boxes = new();
+    readonly AgentCells _cells = new();
     Vector3[] _positions = new Vector3[64];
+    int[] _nearby = new int[64];
     NavGrid? _grid;
     bool _dirty = true;
     bool _fixedGrid;
@@ -184,7 +186,8 @@ public sealed class NavigationWorld : IFrameSystem
     /// <summary>
     /// Pushes overlapping agents apart while they walk, so a crowd does not melt into one point. Agents at
     /// rest give way only a little, and agents arriving or resting do not push at all, so a queue holds its
-    /// places and nobody jitters.
+    /// places and nobody jitters. Pairs are taken in order, each push moving the agents before the next pair is
+    /// looked at; the cells only spare looking at pairs too far apart to touch, so the result is the same.
     /// </summary>
     void Separate()
     {
@@ -199,58 +202,15 @@ public sealed class NavigationWorld : IFrameSystem
             _positions = new Vector3[Math.Max(n, _positions.Length * 2)];
         }
 
+        float largest = 0f;
         for (int i = 0; i < n; i++)
         {
             _positions[i] = _agents[i].Transform.Position;
+            largest = MathF.Max(largest, MathF.Abs(_agents[i].Radius));
         }
 
-        bool any = false;
-        for (int i = 0; i < n; i++)
-        {
-            var a = _agents[i];
-            for (int j = i + 1; j < n; j++)
-            {
-                var b = _agents[j];
-                float reach = a.Radius + b.Radius;
-                float dx = _positions[j].X - _positions[i].X;
-                float dz = _positions[j].Z - _positions[i].Z;
-                float d2 = (dx * dx) + (dz * dz);
-                if (d2 >= reach * reach)
-                {
-                    continue;
-                }
-
-                // Only agents still on their way push: one settling into its spot beside a neighbour (queue
-                // places may be closer than two radii) is left alone, and so is one at rest beside it.
-                bool travelsA = a.IsMoving && a.RemainingFrom(_positions[i]) > reach;
-                bool travelsB = b.IsMoving && b.RemainingFrom(_positions[j]) > reach;
-                if (!travelsA && !travelsB)
-                {
-                    continue;
-                }
-
-                float wa = a.IsMoving ? 1f : 0.25f;
-                float wb = b.IsMoving ? 1f : 0.25f;
-                float d = MathF.Sqrt(d2);
-                Vector3 dir;
-                if (d > 1e-4f)
-                {
-                    dir = new Vector3(dx / d, 0f, dz / d);
-                }
-                else
-                {
-                    // Agents on the very same spot part along a direction fixed by their order.
-                    float angle = (i * 2.39996f) + j;
-                    dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-                }
-
-                float push = (reach - d) * SeparationStrength / (wa + wb);
-                _positions[i] -= dir * (push * wa);
-                _positions[j] += dir * (push * wb);
-                any = true;
-            }
-        }
-
+        float maxReach = 2f * largest;
+        bool any = !UseCells || !float.IsFinite(maxReach) ? SeparateAllPairs(n) : maxReach > 0f && SeparateByCells(n, maxReach);
         if (!any)
         {
             return;
@@ -265,4 +225,116 @@ public sealed class NavigationWorld : IFrameSystem
             }
         }
     }
+
+    /// <summary>Whether separation looks only at nearby agents (the default) or at every pair.</summary>
+    internal bool UseCells { get; set; } = true;
+
+    /// <summary>
+    /// Side of a separation cell in reaches (two radii). Two leave an agent room to be pushed about a reach before
+    /// its neighbours must be gathered again; one makes every push gather them again.
+    /// </summary>
+    internal float CellReaches { get; set; } = 2f;
+
+    bool SeparateAllPairs(int n)
+    {
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            for (int j = i + 1; j < n; j++)
+            {
+                any |= SeparatePair(i, j);
+            }
+        }
+
+        return any;
+    }
+
+    /// <summary>
+    /// Every agent meets the later agents in its surrounding cells, in order. A push moves it, so once it has
+    /// moved far enough that an agent outside those cells might come within reach, they are gathered again
+    /// around where it is now; a pushed neighbour is filed under its new cell for the agents after it.
+    /// </summary>
+    bool SeparateByCells(int n, float maxReach)
+    {
+        _cells.Build(_positions, n, CellReaches * maxReach);
+        float covered = _cells.CellSize * 0.999f;
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            _cells.Remove(i);
+            var origin = _positions[i];
+            int last = i;
+            int count = _cells.Gather(origin, last, ref _nearby);
+            int k = 0;
+            while (true)
+            {
+                if (Flat(_positions[i] - origin).Length() + maxReach > covered)
+                {
+                    origin = _positions[i];
+                    count = _cells.Gather(origin, last, ref _nearby);
+                    k = 0;
+                }
+
+                if (k >= count)
+                {
+                    break;
+                }
+
+                int j = _nearby[k++];
+                last = j;
+                if (SeparatePair(i, j))
+                {
+                    any = true;
+                    _cells.Move(j, _positions[j]);
+                }
+            }
+        }
+
+        return any;
+    }
+
+    bool SeparatePair(int i, int j)
+    {
+        var a = _agents[i];
+        var b = _agents[j];
+        float reach = a.Radius + b.Radius;
+        float dx = _positions[j].X - _positions[i].X;
+        float dz = _positions[j].Z - _positions[i].Z;
+        float d2 = (dx * dx) + (dz * dz);
+        if (d2 >= reach * reach)
+        {
+            return false;
+        }
+
+        // Only agents still on their way push: one settling into its spot beside a neighbour (queue
+        // places may be closer than two radii) is left alone, and so is one at rest beside it.
+        bool travelsA = a.IsMoving && a.RemainingFrom(_positions[i]) > reach;
+        bool travelsB = b.IsMoving && b.RemainingFrom(_positions[j]) > reach;
+        if (!travelsA && !travelsB)
+        {
+            return false;
+        }
+
+        float wa = a.IsMoving ? 1f : 0.25f;
+        float wb = b.IsMoving ? 1f : 0.25f;
+        float d = MathF.Sqrt(d2);
+        Vector3 dir;
+        if (d > 1e-4f)
+        {
+            dir = new Vector3(dx / d, 0f, dz / d);
+        }
+        else
+        {
+            // Agents on the very same spot part along a direction fixed by their order.
+            float angle = (i * 2.39996f) + j;
+            dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        }
+
+        float push = (reach - d) * SeparationStrength / (wa + wb);
+        _positions[i] -= dir * (push * wa);
+        _positions[j] += dir * (push * wb);
+        return true;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

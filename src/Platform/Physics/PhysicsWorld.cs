@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : IFrameSystem
     readonly Stack<Contact> _pool = new();
     readonly List<Contact> _retired = new();
     readonly Stack<List<Contact>> _scratch = new();
+    readonly PairCells _cells = new();
 
     PhysicsWorld(World world)
     {
@@ -181,6 +182,39 @@ public sealed class PhysicsWorld : IFrameSystem
 
         _found.Clear();
         _foundPairs.Clear();
+        if (UseCells)
+        {
+            DetectByCells();
+        }
+        else
+        {
+            DetectBySweep();
+        }
+    }
+
+    /// <summary>Whether contacts are looked for among colliders sharing a floor cell (the default) or by a sweep along x.</summary>
+    internal bool UseCells { get; set; } = true;
+
+    /// <summary>The cells' side, in world units; larger when the colliders spread wide.</summary>
+    internal float CellSize
+    {
+        get => _cells.CellSize;
+        set => _cells.CellSize = value;
+    }
+
+    /// <summary>Candidates come sorted by their place in the list, so pairs are found in the sweep's order.</summary>
+    void DetectByCells()
+    {
+        _cells.Find(_colliders);
+        var pairs = _cells.Pairs;
+        for (int k = 0; k < pairs.Length; k++)
+        {
+            Consider(_colliders[PairCells.First(pairs[k])], _colliders[PairCells.Second(pairs[k])]);
+        }
+    }
+
+    void DetectBySweep()
+    {
         for (int i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
@@ -198,26 +232,29 @@ public sealed class PhysicsWorld : IFrameSystem
                     break;
                 }
 
-                if (!(a.IsTrigger || b.IsTrigger) || a.Owner == b.Owner || !b.IsActiveAndEnabled || !BoundsMeet(boundsA, b.WorldBounds))
-                {
-                    continue;
-                }
-
-                var shapeA = a.Shape;
-                var shapeB = b.Shape;
-                if (!ShapeMath.Overlaps(shapeA, shapeB))
-                {
-                    continue;
-                }
-
-                long key = Contact.KeyOf(a, b);
-                if (_found.Add(key))
-                {
-                    var pair = Rent();
-                    pair.Set(a, b, key);
-                    _foundPairs.Add(pair);
-                }
+                Consider(a, b);
             }
+        }
+    }
+
+    void Consider(Collider a, Collider b)
+    {
+        if (!(a.IsTrigger || b.IsTrigger) || a.Owner == b.Owner || !b.IsActiveAndEnabled || !a.IsActiveAndEnabled || !BoundsMeet(a.WorldBounds, b.WorldBounds))
+        {
+            return;
+        }
+
+        if (!ShapeMath.Overlaps(a.Shape, b.Shape))
+        {
+            return;
+        }
+
+        long key = Contact.KeyOf(a, b);
+        if (_found.Add(key))
+        {
+            var pair = Rent();
+            pair.Set(a, b, key);
+            _foundPairs.Add(pair);
         }
     }
 
