@@ -133,19 +133,12 @@ internal sealed class AgentCells
                         Array.Resize(ref found, found.Length * 2);
                     }
 
-                    // Insertion keeps the few found in order.
-                    int k = count++;
-                    while (k > 0 && found[k - 1] > a)
-                    {
-                        found[k] = found[k - 1];
-                        k--;
-                    }
-
-                    found[k] = a;
+                    found[count++] = a;
                 }
             }
         }
 
+        Array.Sort(found, 0, count);
         return count;
     }
 

@@ -230,10 +230,11 @@ public sealed class NavigationWorld : IFrameSystem
     internal bool UseCells { get; set; } = true;
 
     /// <summary>
-    /// Side of a separation cell in reaches (two radii). Two leave an agent room to be pushed about a reach before
-    /// its neighbours must be gathered again; one makes every push gather them again.
+    /// Side of a separation cell in reaches (two radii). A quarter reach more than one leaves an agent room for a
+    /// push or two before its neighbours must be gathered again, while a dense crowd yields few to look at; one
+    /// makes every push gather them again, two gather more than twice as many.
     /// </summary>
-    internal float CellReaches { get; set; } = 2f;
+    internal float CellReaches { get; set; } = 1.25f;
 
     bool SeparateAllPairs(int n)
     {

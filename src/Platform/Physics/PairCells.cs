@@ -3,21 +3,23 @@ namespace Lanternbay.Platform.Physics;
 /// <summary>
 /// Colliders' footprints on the floor sorted into square cells, so that contact detection looks only at colliders
 /// sharing a cell instead of at every pair. A collider spanning many cells (a wall, a floor-wide zone) is kept apart
-/// and looked at against every other. Candidates come out once each, as (lower index, higher index), sorted.
+/// and looked at against every other. Candidates are pairs whose boxes meet and that have a trigger on one side;
+/// they come out once each, as (lower index, higher index), in ascending order.
 /// </summary>
 internal sealed class PairCells
 {
     /// <summary>A collider covering more cells than this is looked at against all others instead of filed in each.</summary>
-    const int MaxFiledCells = 16;
+    const int MaxFiledCells = 256;
     const int CellsPerCollider = 4;
     const int MinCells = 256;
 
     int[] _start = new int[MinCells + 1];
     int[] _fill = new int[MinCells];
     int[] _entries = new int[256];
-    int[] _filed = new int[64];
     int[] _big = new int[16];
+    int[] _found = new int[64];
     long[] _pairs = new long[256];
+    Box[] _boxes = new Box[64];
     float _minX;
     float _minZ;
     float _size;
@@ -36,14 +38,14 @@ internal sealed class PairCells
 
     public static int Second(long pair) => (int)(pair & 0xFFFFFFFF);
 
-    /// <summary>Finds the candidate pairs among <paramref name="colliders"/> that are active and have a trigger on one side.</summary>
+    /// <summary>Finds the candidate pairs among <paramref name="colliders"/>; only active ones take part.</summary>
     public void Find(List<Collider> colliders)
     {
         int n = colliders.Count;
         PairCount = 0;
-        if (_filed.Length < n)
+        if (_boxes.Length < n)
         {
-            _filed = new int[Math.Max(n, _filed.Length * 2)];
+            _boxes = new Box[Math.Max(n, _boxes.Length * 2)];
         }
 
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
@@ -51,18 +53,23 @@ internal sealed class PairCells
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
-            if (!c.IsActiveAndEnabled)
+            ref var box = ref _boxes[i];
+            box.Live = c.IsActiveAndEnabled;
+            if (!box.Live)
             {
                 continue;
             }
 
-            var b = c.WorldBounds;
+            var bounds = c.WorldBounds;
+            box.Min = bounds.Min;
+            box.Max = bounds.Max;
+            box.Trigger = c.IsTrigger;
             // Written as comparisons so that a footprint that is not a number leaves the span alone.
-            minX = b.Min.X < minX ? b.Min.X : minX;
-            minZ = b.Min.Z < minZ ? b.Min.Z : minZ;
-            maxX = b.Max.X > maxX ? b.Max.X : maxX;
-            maxZ = b.Max.Z > maxZ ? b.Max.Z : maxZ;
-            _filed[live++] = i;
+            minX = box.Min.X < minX ? box.Min.X : minX;
+            minZ = box.Min.Z < minZ ? box.Min.Z : minZ;
+            maxX = box.Max.X > maxX ? box.Max.X : maxX;
+            maxZ = box.Max.Z > maxZ ? box.Max.Z : maxZ;
+            live++;
         }
 
         if (live < 2)
@@ -76,24 +83,51 @@ internal sealed class PairCells
         }
 
         Layout(minX, minZ, maxX, maxZ, live);
+        File(n);
+        for (int i = 0; i < n; i++)
+        {
+            if (_boxes[i].Live)
+            {
+                Collect(i, n);
+            }
+        }
+    }
+
+    /// <summary>Files every small live box under each cell it covers, in ascending order; large ones go to their own list.</summary>
+    void File(int n)
+    {
+        int cellCount = _width * _depth;
+        Array.Clear(_fill, 0, cellCount);
         int bigCount = 0;
         int entryCount = 0;
-        Array.Clear(_fill, 0, _width * _depth);
-        for (int k = 0; k < live; k++)
+        for (int i = 0; i < n; i++)
         {
-            int i = _filed[k];
-            Span(colliders[i], out int x0, out int z0, out int x1, out int z1);
-            int cells = (x1 - x0 + 1) * (z1 - z0 + 1);
-            if (cells > MaxFiledCells)
+            ref var box = ref _boxes[i];
+            if (!box.Live)
             {
-                Push(ref _big, bigCount++, i);
-                _filed[k] = -1 - i;
                 continue;
             }
 
-            for (int z = z0; z <= z1; z++)
+            box.X0 = CellX(box.Min.X);
+            box.Z0 = CellZ(box.Min.Z);
+            box.X1 = Math.Max(box.X0, CellX(box.Max.X));
+            box.Z1 = Math.Max(box.Z0, CellZ(box.Max.Z));
+            int cells = (box.X1 - box.X0 + 1) * (box.Z1 - box.Z0 + 1);
+            box.Big = cells > MaxFiledCells;
+            if (box.Big)
             {
-                for (int x = x0; x <= x1; x++)
+                if (bigCount == _big.Length)
+                {
+                    Array.Resize(ref _big, _big.Length * 2);
+                }
+
+                _big[bigCount++] = i;
+                continue;
+            }
+
+            for (int z = box.Z0; z <= box.Z1; z++)
+            {
+                for (int x = box.X0; x <= box.X1; x++)
                 {
                     _fill[(z * _width) + x]++;
                 }
@@ -102,7 +136,7 @@ internal sealed class PairCells
             entryCount += cells;
         }
 
-        int cellCount = _width * _depth;
+        BigCount = bigCount;
         if (_entries.Length < entryCount)
         {
             _entries = new int[Math.Max(entryCount, _entries.Length * 2)];
@@ -115,82 +149,110 @@ internal sealed class PairCells
             _fill[c] = _start[c];
         }
 
-        for (int k = 0; k < live; k++)
+        for (int i = 0; i < n; i++)
         {
-            int i = _filed[k];
-            if (i < 0)
+            ref var box = ref _boxes[i];
+            if (!box.Live || box.Big)
             {
                 continue;
             }
 
-            Span(colliders[i], out int x0, out int z0, out int x1, out int z1);
-            for (int z = z0; z <= z1; z++)
+            for (int z = box.Z0; z <= box.Z1; z++)
             {
-                for (int x = x0; x <= x1; x++)
+                for (int x = box.X0; x <= box.X1; x++)
                 {
                     _entries[_fill[(z * _width) + x]++] = i;
                 }
             }
         }
-
-        for (int c = 0; c < cellCount; c++)
-        {
-            PairsInCell(colliders, c);
-        }
-
-        for (int b = 0; b < bigCount; b++)
-        {
-            int big = _big[b];
-            for (int k = 0; k < live; k++)
-            {
-                int other = _filed[k] < 0 ? -1 - _filed[k] : _filed[k];
-                // Two large ones meet once, from the first of them.
-                if (other == big || (_filed[k] < 0 && other < big))
-                {
-                    continue;
-                }
-
-                Consider(colliders, Math.Min(big, other), Math.Max(big, other));
-            }
-        }
-
-        Array.Sort(_pairs, 0, PairCount);
     }
 
-    void PairsInCell(List<Collider> colliders, int cell)
+    int BigCount { get; set; }
+
+    /// <summary>Adds the pairs of <paramref name="i"/> with every later box it meets, in order.</summary>
+    void Collect(int i, int n)
     {
-        int end = _start[cell + 1];
-        for (int p = _start[cell]; p < end; p++)
+        ref var a = ref _boxes[i];
+        int count = 0;
+        if (a.Big)
         {
-            int i = _entries[p];
-            var a = colliders[i].WorldBounds;
-            for (int q = p + 1; q < end; q++)
+            for (int j = i + 1; j < n; j++)
             {
-                int j = _entries[q];
-                var b = colliders[j].WorldBounds;
-                // A pair sharing several cells is taken only in the one holding the corner where their
-                // footprints begin to overlap, which both of them cover.
-                int owner = (CellZ(MathF.Max(a.Min.Z, b.Min.Z)) * _width) + CellX(MathF.Max(a.Min.X, b.Min.X));
-                if (owner == cell)
+                if (_boxes[j].Live && Meet(ref a, ref _boxes[j]))
                 {
-                    Consider(colliders, Math.Min(i, j), Math.Max(i, j));
+                    Add(ref count, j);
                 }
             }
         }
-    }
-
-    void Consider(List<Collider> colliders, int i, int j)
-    {
-        if (colliders[i].IsTrigger || colliders[j].IsTrigger)
+        else
         {
-            if (PairCount == _pairs.Length)
+            for (int z = a.Z0; z <= a.Z1; z++)
             {
-                Array.Resize(ref _pairs, _pairs.Length * 2);
+                for (int x = a.X0; x <= a.X1; x++)
+                {
+                    int cell = (z * _width) + x;
+                    int end = _start[cell + 1];
+                    for (int p = _start[cell]; p < end; p++)
+                    {
+                        int j = _entries[p];
+                        if (j <= i)
+                        {
+                            continue;
+                        }
+
+                        ref var b = ref _boxes[j];
+                        // A pair sharing several cells is taken only in the one where both footprints begin,
+                        // which both of them cover.
+                        if (Math.Max(a.X0, b.X0) == x && Math.Max(a.Z0, b.Z0) == z && Meet(ref a, ref b))
+                        {
+                            Add(ref count, j);
+                        }
+                    }
+                }
             }
 
-            _pairs[PairCount++] = ((long)i << 32) | (uint)j;
+            for (int k = 0; k < BigCount; k++)
+            {
+                int j = _big[k];
+                if (j > i && Meet(ref a, ref _boxes[j]))
+                {
+                    Add(ref count, j);
+                }
+            }
+
+            // Cells are visited row by row, so the few found come out of order.
+            if (count > 1)
+            {
+                Array.Sort(_found, 0, count);
+            }
+        }
+
+        if (PairCount + count > _pairs.Length)
+        {
+            Array.Resize(ref _pairs, Math.Max(PairCount + count, _pairs.Length * 2));
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            _pairs[PairCount++] = ((long)i << 32) | (uint)_found[k];
         }
     }
+
+    void Add(ref int count, int j)
+    {
+        if (count == _found.Length)
+        {
+            Array.Resize(ref _found, _found.Length * 2);
+        }
+
+        _found[count++] = j;
+    }
+
+    static bool Meet(ref Box a, ref Box b) =>
+        (a.Trigger || b.Trigger) &&
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
+        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     void Layout(float minX, float minZ, float maxX, float maxZ, int live)
     {
@@ -216,32 +278,20 @@ internal sealed class PairCells
         }
     }
 
-    void Span(Collider c, out int x0, out int z0, out int x1, out int z1)
-    {
-        var b = c.WorldBounds;
-        x0 = CellX(b.Min.X);
-        z0 = CellZ(b.Min.Z);
-        x1 = CellX(b.Max.X);
-        z1 = CellZ(b.Max.Z);
-        if (x1 < x0 || z1 < z0)
-        {
-            // A footprint that is not a number (a broken transform) files under one cell; it meets nothing anyway.
-            x1 = x0;
-            z1 = z0;
-        }
-    }
-
-    static void Push(ref int[] list, int at, int value)
-    {
-        if (at == list.Length)
-        {
-            Array.Resize(ref list, list.Length * 2);
-        }
-
-        list[at] = value;
-    }
-
     int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _minX) / _size), 0, _width - 1);
 
     int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _minZ) / _size), 0, _depth - 1);
+
+    struct Box
+    {
+        public System.Numerics.Vector3 Min;
+        public System.Numerics.Vector3 Max;
+        public int X0;
+        public int Z0;
+        public int X1;
+        public int Z1;
+        public bool Live;
+        public bool Trigger;
+        public bool Big;
+    }
 }

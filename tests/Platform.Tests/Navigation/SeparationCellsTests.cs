@@ -14,7 +14,7 @@ public sealed class SeparationCellsTests
         /// <summary>Forty agents from a ring all sent through its centre: many pushes on one agent in one step.</summary>
         Converging,
 
-        /// <summary>A lattice spaced exactly one reach and one cell apart, walking along its rows.</summary>
+        /// <summary>A lattice with every agent on a cell edge of the default cells, walking along its rows.</summary>
         OnCellBorders,
 
         /// <summary>Small agents around one agent of radius 2, which sets the cell size for all.</summary>
@@ -33,15 +33,15 @@ public sealed class SeparationCellsTests
         SomeResting,
     }
 
-    /// <summary>Cells one reach across gather again after every push, so the gathering and the refiling are tested hard.</summary>
+    /// <summary>The default cells, and cells one reach across, which gather again after every push, so the gathering and the refiling are tested hard.</summary>
     [Theory]
-    [InlineData(Crowd.Converging, 2f)]
-    [InlineData(Crowd.OnCellBorders, 2f)]
-    [InlineData(Crowd.OneLargeAgent, 2f)]
-    [InlineData(Crowd.FarApart, 2f)]
-    [InlineData(Crowd.SameSpot, 2f)]
-    [InlineData(Crowd.Pile, 2f)]
-    [InlineData(Crowd.SomeResting, 2f)]
+    [InlineData(Crowd.Converging, 1.25f)]
+    [InlineData(Crowd.OnCellBorders, 1.25f)]
+    [InlineData(Crowd.OneLargeAgent, 1.25f)]
+    [InlineData(Crowd.FarApart, 1.25f)]
+    [InlineData(Crowd.SameSpot, 1.25f)]
+    [InlineData(Crowd.Pile, 1.25f)]
+    [InlineData(Crowd.SomeResting, 1.25f)]
     [InlineData(Crowd.Converging, 1f)]
     [InlineData(Crowd.OnCellBorders, 1f)]
     [InlineData(Crowd.Pile, 1f)]
@@ -95,12 +95,12 @@ public sealed class SeparationCellsTests
 
                     break;
                 case Crowd.OnCellBorders:
-                    // Radius 0.3: a reach of 0.6 and cells of 1.2, so every other agent sits on a cell edge.
+                    // Radius 0.3: a reach of 0.6 and default cells of 0.75, exact in binary; rows half a cell apart overlap.
                     for (int x = 0; x < 8; x++)
                     {
                         for (int z = 0; z < 6; z++)
                         {
-                            var at = new Vector3(x * 0.6f, 0f, z * 0.6f);
+                            var at = new Vector3(x * 0.75f, 0f, z * 0.375f);
                             Add(at, at + new Vector3(z % 2 == 0 ? 6f : -6f, 0f, 0.3f));
                         }
                     }

@@ -24,6 +24,9 @@ public sealed class PairCellsTests
         /// <summary>Two groups ten thousand units apart, so the cells must grow to keep the grid small.</summary>
         FarApart,
 
+        /// <summary>Capsules on a few shared x values, mirrored along x every ten frames.</summary>
+        Shuffled,
+
         /// <summary>Cells a quarter unit across, so most colliders are too large to file and meet everything directly.</summary>
         TinyCells,
     }
@@ -48,6 +51,25 @@ public sealed class PairCellsTests
 
         Assert.True(byCells.Lines.Count > 40, $"only {byCells.Lines.Count} reports: the layout does not test pairing");
         Assert.Contains(byCells.Lines, l => l.Contains('-', StringComparison.Ordinal));
+    }
+
+    /// <summary>Mirrored along x every few frames, and many at the very same x: the order must come out as the insertion sort leaves it.</summary>
+    [Fact]
+    public void A_crowd_shuffled_along_x_is_ordered_and_reported_as_the_insertion_sort_would()
+    {
+        var insertion = new Scene(Layout.Shuffled, cells: true);
+        var atOnce = new Scene(Layout.Shuffled, cells: true);
+        insertion.Physics.SortShiftsPerCollider = int.MaxValue / 4;
+        atOnce.Physics.SortShiftsPerCollider = 0;
+
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            insertion.Step(frame);
+            atOnce.Step(frame);
+            Assert.Equal(insertion.Lines, atOnce.Lines);
+        }
+
+        Assert.True(insertion.Lines.Count > 40, $"only {insertion.Lines.Count} reports");
     }
 
     [Theory]
@@ -101,6 +123,7 @@ public sealed class PairCellsTests
         {
             _layout = layout;
             var physics = PhysicsWorld.Install(_t.World);
+            Physics = physics;
             physics.UseCells = cells;
             switch (layout)
             {
@@ -143,6 +166,13 @@ public sealed class PairCellsTests
                     }
 
                     break;
+                case Layout.Shuffled:
+                    for (int i = 0; i < 60; i++)
+                    {
+                        Body(Capsule(), new Vector3(((i % 7) - 3) * 0.5f, 0.9f, (i / 7) * 0.5f), moving: true, new Vector3(0f, 0f, (i % 3) * 0.05f));
+                    }
+
+                    break;
                 case Layout.FarApart:
                     for (int i = 0; i < 40; i++)
                     {
@@ -156,8 +186,19 @@ public sealed class PairCellsTests
 
         public List<string> Lines { get; } = new();
 
+        public PhysicsWorld Physics { get; }
+
         public void Step(int frame)
         {
+            if (_layout == Layout.Shuffled && frame % 10 == 9)
+            {
+                foreach (var obj in _movers)
+                {
+                    var p = obj.Transform.Position;
+                    obj.Transform.Position = new Vector3(-p.X, p.Y, p.Z);
+                }
+            }
+
             for (int i = 0; i < _movers.Count; i++)
             {
                 var obj = _movers[i];
