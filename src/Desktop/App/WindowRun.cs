@@ -74,6 +74,10 @@ public static class WindowRun
 
         if (options.Benchmark)
         {
+            while (fonts.PreloadNext())
+            {
+            }
+
             BenchmarkRun.Execute(world, drawer, renderer, options.BenchmarkCrowd, options.Screenshot);
             return options.Screenshot is null || drawer.LastCaptureSucceeded ? CompositionRoot.ExitOk : 1;
         }
@@ -82,6 +86,7 @@ public static class WindowRun
         var timer = new FrameTimer();
         int target = 0;
         int frames = 0;
+        bool loadingFonts = true;
         while (!Raylib.WindowShouldClose())
         {
             if (target != world.Clock.TargetFrameRate)
@@ -112,6 +117,11 @@ public static class WindowRun
 
             prefs.Tick(Raylib.GetTime());
             frames++;
+            if (loadingFonts && drawer.FramesDrawn > 1)
+            {
+                loadingFonts = fonts.PreloadNext();
+            }
+
             if (limit is { } stop && frames >= stop)
             {
                 break;
