@@ -25,8 +25,8 @@ public static class BenchmarkHotel
     const int MaxLoadFrames = 600;
     const int MaxBuildRounds = 32;
 
-    /// <summary>Frames after the last payment, long enough for every build tween and first production to settle.</summary>
-    const int SettleFrames = 120;
+    /// <summary>Frames after the last payment: every build tween ends and a new producer fills its shelf (six items, two seconds each).</summary>
+    const int SettleFrames = 900;
 
     /// <summary>What was put into the level, for the report.</summary>
     public readonly record struct State(string Level, int Built, int Crowd, int Producers);

@@ -86,7 +86,7 @@ public sealed partial class BenchmarkModeTests : IDisposable
     }
 
     [WindowFact]
-    public void A_larger_crowd_walks_the_same_level_and_costs_more_triangles()
+    public void Without_guests_the_settled_level_allocates_nothing_and_a_crowd_costs_more_triangles()
     {
         GameProcess.CanShowWindow(out bool virtualDisplay, out _);
 
@@ -95,6 +95,7 @@ public sealed partial class BenchmarkModeTests : IDisposable
 
         Assert.True(none.ExitCode == 0 && crowd.ExitCode == 0, none.Errors + crowd.Errors);
         Assert.Equal(0, Number(LevelLine().Match(none.Output), 2));
+        Assert.Equal(0, Number(MemoryLine().Match(none.Output), 1));
         Assert.Equal(60, Number(LevelLine().Match(crowd.Output), 2));
         double bare = Number(SceneLine().Match(none.Output), 2);
         double full = Number(SceneLine().Match(crowd.Output), 2);
