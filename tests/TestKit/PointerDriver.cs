@@ -13,8 +13,10 @@ namespace Lanternbay.TestKit;
 public sealed class PointerDriver : IFrameSystem
 {
     readonly TestWorld _test;
+    readonly List<PointerEdge> _pending = new();
     Vector2 _target;
     bool _held;
+    bool _developerKey;
 
     public PointerDriver(TestWorld test, float screenWidth = 1920f, float screenHeight = 1080f)
     {
@@ -66,6 +68,38 @@ public sealed class PointerDriver : IFrameSystem
         Up();
     }
 
+    /// <summary>Taps at a point with press and release both between two frames, as a quick touchpad tap does; one frame.</summary>
+    public void TapWithinFrame(float x, float y, int taps = 1)
+    {
+        var at = new Vector2(x, y);
+        for (int i = 0; i < taps; i++)
+        {
+            _pending.Add(new PointerEdge(true, at));
+            _pending.Add(new PointerEdge(false, at));
+        }
+
+        _target = at;
+        _held = false;
+        _test.Step();
+    }
+
+    /// <summary>Lets go and presses again at another point between two frames; one frame, held afterwards.</summary>
+    public void ReleaseAndPressWithinFrame(float x, float y)
+    {
+        _pending.Add(new PointerEdge(false, _target));
+        _target = new Vector2(x, y);
+        _pending.Add(new PointerEdge(true, _target));
+        _held = true;
+        _test.Step();
+    }
+
+    /// <summary>Presses the developer panel's key for one frame.</summary>
+    public void PressDeveloperKey()
+    {
+        _developerKey = true;
+        _test.Step();
+    }
+
     public void Resize(float width, float height) => Input.ScreenSize = new Vector2(width, height);
 
     void IFrameSystem.Run(World world)
@@ -76,6 +110,19 @@ public sealed class PointerDriver : IFrameSystem
         Input.PointerPosition = _target;
         Input.PointerDelta = _target - last;
         Input.PointerHeld = _held;
+        Input.DeveloperKeyPressed = _developerKey;
+        _developerKey = false;
+        if (_pending.Count > 0)
+        {
+            foreach (var edge in _pending)
+            {
+                Input.AddPointerEdge(edge.Down, edge.Position);
+            }
+
+            _pending.Clear();
+            return;
+        }
+
         Input.PointerPressed = _held && !was;
         Input.PointerReleased = !_held && was;
     }

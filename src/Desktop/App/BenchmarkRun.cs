@@ -25,7 +25,9 @@ public static class BenchmarkRun
     /// <param name="screenshot">Where to save the last measured frame of the game, if anywhere.</param>
     public static double Execute(World world, FrameDrawer drawer, WorldRenderer renderer, int? crowd, string? screenshot)
     {
+        // The player's saved frame cap must not hold the measured frames back.
         Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         var state = BenchmarkHotel.Prepare(world, crowd ?? BenchmarkHotel.DefaultCrowd, Seed);
         for (int i = 0; i < WarmupFrames; i++)
         {

@@ -16,6 +16,8 @@ public static class CompositionRoot
     public const int ExitNoDisplay = 3;
     public const int ExitNative = 4;
     public const int ExitContent = 5;
+    public const int ExitProfileUnusable = 6;
+    public const int ExitProfileInUse = 7;
 
     public static int Run(string[] args)
     {
@@ -30,6 +32,12 @@ public static class CompositionRoot
         {
             Console.WriteLine(LaunchOptions.Usage);
             return ExitOk;
+        }
+
+        if (options.Screenshot is not null && ScreenshotTarget.Problem(options.Screenshot) is { } screenshotProblem)
+        {
+            Console.Error.WriteLine(screenshotProblem);
+            return ExitUsage;
         }
 
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
@@ -49,6 +57,14 @@ public static class CompositionRoot
             return ExitUsage;
         }
 
+        var taken = ProfileLock.TryAcquire(paths, out var profileLock, out string profileProblem);
+        if (taken != ProfileLockResult.Held)
+        {
+            Console.Error.WriteLine(profileProblem);
+            return taken == ProfileLockResult.InUse ? ExitProfileInUse : ExitProfileUnusable;
+        }
+
+        using var heldProfile = profileLock;
         var console = new ConsoleLog(LogLevel.Warning);
         using var file = new FileLog(paths.StateFolder, new SystemLocalTime());
         var log = new CompositeLog(file, console);
@@ -57,6 +73,14 @@ public static class CompositionRoot
         file.Info($"Lanternbay starting: profile {paths.ConfigFolder}, logs {paths.StateFolder}, seed {seed}");
 
         var contentFolder = ContentFolder(options.Content);
+        if (!Directory.Exists(contentFolder))
+        {
+            string missing = $"Lanternbay cannot start: the content folder '{contentFolder}' does not exist.";
+            file.Error(missing);
+            Console.Error.WriteLine(missing);
+            return ExitContent;
+        }
+
         ContentLibrary content;
         try
         {
@@ -65,7 +89,8 @@ public static class CompositionRoot
         }
         catch (ContentException e)
         {
-            log.Error(e.Message);
+            // The console shows it once; the log keeps the same line for later.
+            file.Error(e.Message);
             Console.Error.WriteLine("Lanternbay cannot start: the content has an error.");
             Console.Error.WriteLine(e.Message);
             return ExitContent;
@@ -86,7 +111,9 @@ public static class CompositionRoot
         try
         {
             int code = options.Headless
-                ? HeadlessRun.Execute(world, options, prefs, console)
+                ? options.Autoplay
+                    ? Autoplay.AutoplayRun.Execute(world, options, prefs, console, seed)
+                    : HeadlessRun.Execute(world, options, prefs, console)
                 : WindowRun.Execute(world, options, prefs, log, file, console, contentFolder);
             prefs.Flush();
             return code;

@@ -5,7 +5,7 @@ public static class DisplayCheck
 {
     public const string NoDisplay =
         "Lanternbay needs a display to open its window, and none was found (DISPLAY and WAYLAND_DISPLAY are not set). " +
-        "Run it under a virtual display, for example: xvfb-run -a dotnet run --project src/Desktop -- ..., or pass --headless.";
+        "Run it under a virtual display, for example: xvfb-run -a dotnet run --project src/Desktop -c Release -- --frames 600, or pass --headless.";
 
     public const string WindowFailed =
         "Lanternbay could not open its window on this display (no usable OpenGL 3.3 context). " +

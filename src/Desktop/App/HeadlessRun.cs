@@ -1,3 +1,6 @@
+using Lanternbay.Desktop.Audio;
+using Lanternbay.Game.Audio;
+using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Hosting;
 using Lanternbay.Platform.Services;
@@ -11,13 +14,27 @@ public static class HeadlessRun
 
     public static int Execute(World world, LaunchOptions options, FilePreferenceStore prefs, ConsoleLog console)
     {
+        int frames = options.Frames ?? DefaultFrames;
+        AudioRecording? recording = null;
+        if (options.RecordAudio is not null)
+        {
+            var mixer = new SoundMixer(SoundBank.Create());
+            GameServices.Sound = mixer;
+            recording = new AudioRecording(mixer, frames, world.Clock.TargetFrameRate);
+        }
+
         CompositionRoot.StartGame(world);
         var host = new HeadlessHost(world, 1f / world.Clock.TargetFrameRate);
-        int frames = options.Frames ?? DefaultFrames;
         for (int i = 0; i < frames; i++)
         {
             host.Step();
+            recording?.RecordFrame();
             prefs.Tick(world.Clock.Precise);
+        }
+
+        if (recording is not null && options.RecordAudio is { } path)
+        {
+            recording.Save(path);
         }
 
         console.Announce($"headless: ran {frames} frames ({world.Clock.Time:0.0} s of game time), {world.FaultCount} faults");

@@ -23,6 +23,12 @@ public sealed record LaunchOptions
     /// <summary>Guests walking the level during the benchmark; null for the benchmark's own crowd.</summary>
     public int? BenchmarkCrowd { get; init; }
 
+    /// <summary>The built-in player plays, through the same stick a person would push.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Headless only: a WAV file to receive the sound mix of the run.</summary>
+    public string? RecordAudio { get; init; }
+
     public bool Help { get; init; }
 
     public const int MaxCrowd = 5000;
@@ -37,7 +43,13 @@ public sealed record LaunchOptions
           --content DIR      read game content from DIR
           --benchmark        measure the first level, every area built, against a bare window and print the ratio
           --benchmark crowd N  the same with N guests walking the level
+          --record-audio FILE  with --headless, write the run's sound mix to a WAV file
+          --autoplay         let the built-in player play; with --headless, print the final state line
           --help             show this text
+
+        Exit codes: 0 done, 1 faults in the run or no screenshot written, 2 a mistake in the options,
+        3 no display, 4 no graphics library, 5 a content mistake, 6 the profile folder cannot be used,
+        7 the profile is in use by another copy.
         """;
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
@@ -89,6 +101,7 @@ public sealed record LaunchOptions
                     }
 
                     break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames":
                     if (!TryCount(Value(), out int frames, minimum: 1))
@@ -108,7 +121,7 @@ public sealed record LaunchOptions
 
                     options = options with { Seed = seed };
                     break;
-                case "--profile" or "--screenshot" or "--content":
+                case "--profile" or "--screenshot" or "--content" or "--record-audio":
                     string? path = Value();
                     if (string.IsNullOrWhiteSpace(path))
                     {
@@ -120,6 +133,7 @@ public sealed record LaunchOptions
                     {
                         "--profile" => options with { Profile = path },
                         "--screenshot" => options with { Screenshot = path },
+                        "--record-audio" => options with { RecordAudio = path },
                         _ => options with { Content = path },
                     };
                     break;
@@ -132,6 +146,12 @@ public sealed record LaunchOptions
         if (options.Headless && (options.Screenshot is not null || options.Benchmark))
         {
             error = "--screenshot and --benchmark draw, so they need a window; leave out --headless.";
+            return null;
+        }
+
+        if (options.RecordAudio is not null && !options.Headless)
+        {
+            error = "--record-audio renders the mix without a sound device, so it needs --headless.";
             return null;
         }
 

@@ -1,7 +1,9 @@
+using Lanternbay.Desktop.Audio;
 using Lanternbay.Desktop.Haptics;
 using Lanternbay.Desktop.Input;
 using Lanternbay.Desktop.Native;
 using Lanternbay.Desktop.Rendering;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Input;
@@ -10,7 +12,7 @@ using Raylib_cs;
 
 namespace Lanternbay.Desktop.App;
 
-/// <summary>Opens the window and runs the frame loop, capped at the world's target frame rate with vsync off.</summary>
+/// <summary>Opens the window where it was last left and runs the frame loop at the player's frame-rate cap, with sound when a device is there.</summary>
 public static class WindowRun
 {
     public const int Width = 1280;
@@ -23,8 +25,10 @@ public static class WindowRun
     public static int Execute(World world, LaunchOptions options, FilePreferenceStore prefs, ILog log, FileLog file, ConsoleLog console, string content)
     {
         NativeLog.Install(file);
+        var display = new WindowDisplay(new DesktopSettings(prefs));
+        var size = display.Initial(Width, Height);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, Title);
+        Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailed);
@@ -34,8 +38,16 @@ public static class WindowRun
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(640, 360);
-            return RunOpen(world, options, prefs, log, console, content);
+            Raylib.SetWindowMinSize(WindowBounds.MinWidth, WindowBounds.MinHeight);
+            display.Restore();
+            try
+            {
+                return RunOpen(world, options, prefs, log, console, content, display);
+            }
+            finally
+            {
+                display.Save();
+            }
         }
         finally
         {
@@ -43,7 +55,7 @@ public static class WindowRun
         }
     }
 
-    static int RunOpen(World world, LaunchOptions options, FilePreferenceStore prefs, ILog log, ConsoleLog console, string content)
+    static int RunOpen(World world, LaunchOptions options, FilePreferenceStore prefs, ILog log, ConsoleLog console, string content, WindowDisplay display)
     {
         using var renderer = new WorldRenderer();
         using var fonts = new FontLibrary(content);
@@ -56,21 +68,29 @@ public static class WindowRun
         fonts.Preload();
         var haptics = DesktopHaptics.WithGamepad();
         GameServices.Haptics = haptics;
-        var input = new DesktopInput(world.RequireService<InputState>());
+        var sampler = new InputSampler(new RaylibRawInput(), DesktopInput.StickKeys);
+        if (!MouseButtonHook.TryInstall(sampler, out string unheard))
+        {
+            log.Info("Mouse buttons are read from the state at each poll: " + unheard);
+        }
+
+        var input = new DesktopInput(world.RequireService<InputState>(), sampler);
         var drawer = new FrameDrawer(renderer, log);
-        var prompt = new QuitPrompt(fonts);
+        var menu = new PauseMenu(display);
         world.SetService(fonts);
         world.SetService(sprites);
         world.SetService(drawer);
         world.AddSystem(FramePhase.Input, input);
         world.AddSystem(FramePhase.Input, haptics);
         world.AddSystem(FramePhase.Render, drawer);
+        var autoplay = options.Autoplay && !options.Benchmark ? Autoplay.AutoplaySession.Install(world, prefs, options.Seed ?? Environment.TickCount) : null;
         CompositionRoot.StartGame(world);
 
         drawer.Layers.Add(new Ui.UiRenderer(fonts, sprites));
         drawer.Layers.Add(new JoystickLayer());
-        drawer.Layers.Add(prompt);
-        console.Announce($"Lanternbay: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, target {world.Clock.TargetFrameRate} fps");
+        drawer.Layers.Add(Ui.SaveFailureNotice.Watch(prefs, fonts));
+        drawer.Layers.Add(new PauseMenuLayer(fonts, menu));
+        console.Announce($"Lanternbay: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame cap {display.FrameCap}");
 
         if (options.Benchmark)
         {
@@ -83,39 +103,56 @@ public static class WindowRun
         }
 
         int? limit = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);
+        var mixer = new SoundMixer(SoundBank.Create());
+        using var audio = DesktopAudio.TryOpen(mixer, log);
+        if (audio is not null)
+        {
+            GameServices.Sound = mixer;
+        }
+
         var timer = new FrameTimer();
-        int target = 0;
         int frames = 0;
         bool loadingFonts = true;
         while (!Raylib.WindowShouldClose())
         {
-            if (target != world.Clock.TargetFrameRate)
-            {
-                target = world.Clock.TargetFrameRate;
-                Raylib.SetTargetFPS(target);
-            }
-
             if (options.Screenshot is not null && limit is { } last && frames == last - 1)
             {
                 drawer.CaptureNext(options.Screenshot);
             }
 
-            if (prompt.Update())
+            // The window's events were last polled at the end of the previous frame's drawing.
+            sampler.Sample();
+            if (menu.Update(DesktopInput.ReadMenu(sampler), world))
             {
                 break;
             }
 
-            input.Blocked = prompt.IsOpen;
-            if (prompt.IsOpen)
+            input.Blocked = menu.IsOpen;
+            if (menu.IsOpen)
             {
+                // Before the drawing, whose poll of the window brings the next frame's events.
+                sampler.BeginFrame();
                 drawer.DrawFrame(world);
             }
             else
             {
-                world.Step(timer.Next(Raylib.GetFrameTime(), target));
+                int target = DesktopSettings.TargetFps(display.FrameCap);
+                world.Step(timer.Next(Raylib.GetFrameTime(), target > 0 ? target : world.Clock.TargetFrameRate));
             }
 
-            prefs.Tick(Raylib.GetTime());
+            display.Follow();
+            mixer.FollowSettings();
+            mixer.Paused = menu.IsOpen;
+            audio?.Pump();
+            if (autoplay is null)
+            {
+                prefs.Tick(Raylib.GetTime());
+            }
+            else
+            {
+                autoplay.Monitor.TickStore(Raylib.GetTime());
+            }
+
             frames++;
             if (loadingFonts && drawer.FramesDrawn > 1)
             {
@@ -132,6 +169,11 @@ public static class WindowRun
         {
             Console.Error.WriteLine("No screenshot was written (the window closed before the last frame).");
             return 1;
+        }
+
+        if (autoplay?.Monitor.Violation is not null)
+        {
+            return Autoplay.AutoplayRun.ExitInvariant;
         }
 
         return world.FaultCount == 0 ? CompositionRoot.ExitOk : 1;

@@ -5,18 +5,30 @@ using Raylib_cs;
 
 namespace Lanternbay.Desktop.Input;
 
-/// <summary>Fills the world's <see cref="InputState"/> from the mouse, keyboard and first gamepad at the start of each frame.</summary>
+/// <summary>
+/// Fills the world's <see cref="InputState"/> at the start of each frame from what the <see cref="InputSampler"/>
+/// saw since the last one (mouse and keyboard) and from the first gamepad.
+/// </summary>
 public sealed class DesktopInput : IFrameSystem
 {
     const float StickDeadZone = 0.18f;
 
+    /// <summary>The keys the stick listens to, watched between frames so that a quick tap still moves.</summary>
+    public static readonly int[] StickKeys =
+    [
+        (int)KeyboardKey.W, (int)KeyboardKey.A, (int)KeyboardKey.S, (int)KeyboardKey.D,
+        (int)KeyboardKey.Up, (int)KeyboardKey.Left, (int)KeyboardKey.Down, (int)KeyboardKey.Right,
+    ];
+
     readonly InputState _state;
+    readonly InputSampler _sampler;
     Vector2 _lastPointer;
     bool _hasPointer;
 
-    public DesktopInput(InputState state)
+    public DesktopInput(InputState state, InputSampler sampler)
     {
         _state = state;
+        _sampler = sampler;
     }
 
     /// <summary>While true (a prompt is open), the game sees no keys, sticks or clicks.</summary>
@@ -43,19 +55,68 @@ public sealed class DesktopInput : IFrameSystem
             _state.PointerHeld = false;
             _state.KeyboardStick = Vector2.Zero;
             _state.GamepadStick = Vector2.Zero;
+            _sampler.BeginFrame();
             return;
         }
 
-        _state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        _state.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        _state.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // Every press and release since the last frame, in order, as the sampler heard them.
+        var edges = _sampler.PointerEdges;
+        for (int i = 0; i < edges.Count; i++)
+        {
+            _state.AddPointerEdge(edges[i].Down, edges[i].Position);
+        }
+
+        _state.PointerHeld = _sampler.IsMouseDown;
         _state.KeyboardStick = new Vector2(
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
         _state.GamepadStick = Gamepad();
+        _state.DeveloperKeyPressed = _sampler.WasPressed((int)KeyboardKey.F1);
+
+        // What comes in from here on, the drawing's own poll of the window included, belongs to the next frame.
+        _sampler.BeginFrame();
     }
 
-    static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+    /// <summary>
+    /// This frame's menu keys and clicks (the pause menu runs while the world is held), from what the sampler saw
+    /// since the last frame, so a tap or click that goes down and up between two frames still counts.
+    /// </summary>
+    public static App.MenuInput ReadMenu(InputSampler sampler)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool escape = false, up = false, down = false, left = false, right = false, enter = false, f11 = false;
+        var keys = sampler.KeysPressed;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            switch ((KeyboardKey)keys[i])
+            {
+                case KeyboardKey.Escape: escape = true; break;
+                case KeyboardKey.Up or KeyboardKey.W: up = true; break;
+                case KeyboardKey.Down or KeyboardKey.S: down = true; break;
+                case KeyboardKey.Left or KeyboardKey.A: left = true; break;
+                case KeyboardKey.Right or KeyboardKey.D: right = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: enter = true; break;
+                case KeyboardKey.F11: f11 = true; break;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; break;
+            }
+        }
+
+        return new App.MenuInput
+        {
+            Escape = escape,
+            Up = up,
+            Down = down,
+            Left = left,
+            Right = right,
+            Enter = enter && !alt,
+            ToggleFullScreen = (enter && alt) || f11,
+            Click = sampler.WasPointerPressed,
+            Pointer = Raylib.GetMousePosition(),
+            Screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        };
+    }
+
+    float Axis(KeyboardKey a, KeyboardKey b) => _sampler.WasHeld((int)a) || _sampler.WasHeld((int)b) ? 1f : 0f;
 
     static Vector2 Gamepad()
     {

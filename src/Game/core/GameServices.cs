@@ -1,3 +1,4 @@
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Publisher;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Services;
@@ -15,6 +16,8 @@ public static class GameServices
     static IRandomSource? _random;
     static IHaptics? _haptics;
     static PublisherServices? _publisher;
+    static ILocalTime? _localTime;
+    static ISoundOutput? _sound;
 
     /// <summary>Raised by <see cref="Reset"/> so that static classes can drop what they cached.</summary>
     public static event Action? Resetting;
@@ -46,6 +49,20 @@ public static class GameServices
         set => _haptics = value;
     }
 
+    /// <summary>The device's local date and time.</summary>
+    public static ILocalTime LocalTime
+    {
+        get => _localTime ??= new SystemLocalTime();
+        set => _localTime = value;
+    }
+
+    /// <summary>Where sound cues go; silent until the host installs a mixer.</summary>
+    public static ISoundOutput Sound
+    {
+        get => _sound ??= SilentSound.Instance;
+        set => _sound = value;
+    }
+
     /// <summary>Analytics, advertisements and the rate-us prompt.</summary>
     public static PublisherServices Publisher
     {
@@ -56,11 +73,13 @@ public static class GameServices
     public static void Reset()
     {
         _publisher = null;
+        _sound = null;
         World = null;
         _haptics = null;
         _prefs = null;
         _log = null;
         _random = null;
+        _localTime = null;
         Resetting?.Invoke();
     }
 }

@@ -1,6 +1,9 @@
 namespace Lanternbay.Game.Core;
 
-/// <summary>The player's wallet. Never clamped and never saved by itself: callers check the balance and save.</summary>
+/// <summary>
+/// The player's wallet. A negative balance read from the save starts at 0; after that it is never clamped and
+/// never saved by itself: callers check the balance and save.
+/// </summary>
 public static class MoneyHandler
 {
     const string MONEY_DATA_KEY = "MoneyDataKey";
@@ -13,7 +16,7 @@ public static class MoneyHandler
 
     static MoneyHandler() => GameServices.Resetting += Forget;
 
-    public static IntDataValueSavable MoneyData => moneyData ??= new IntDataValueSavable(MONEY_DATA_KEY);
+    public static IntDataValueSavable MoneyData => moneyData ??= new IntDataValueSavable(MONEY_DATA_KEY, 0);
 
     public static void AddMoney(int addedValue)
     {

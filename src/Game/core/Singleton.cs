@@ -8,6 +8,7 @@ public abstract class Singleton<T> : Component
     where T : Singleton<T>
 {
     static T? _instance;
+    static readonly List<T> s_found = new();
 
     static Singleton()
     {
@@ -21,14 +22,18 @@ public abstract class Singleton<T> : Component
         {
             if (!IsInitialized)
             {
-                _instance = GameServices.World?.FindFirst<T>();
+                _instance = FindLive();
             }
 
             return _instance;
         }
     }
 
-    public static bool IsInitialized => _instance is not null && !_instance.IsDestroyed;
+    /// <summary>
+    /// An instance is registered and not on its way out: a level replaced in this frame is destroyed only at the
+    /// frame's end, and its components must give way to the new level's at once.
+    /// </summary>
+    public static bool IsInitialized => _instance is not null && !_instance.IsDestroyed && !_instance.Owner.IsDying;
 
     protected override void OnCreate()
     {
@@ -39,6 +44,30 @@ public abstract class Singleton<T> : Component
         }
 
         _instance = (T)this;
+    }
+
+    static T? FindLive()
+    {
+        var world = GameServices.World;
+        if (world is null)
+        {
+            return null;
+        }
+
+        s_found.Clear();
+        world.FindAll(s_found);
+        T? live = null;
+        foreach (var found in s_found)
+        {
+            if (!found.Owner.IsDying)
+            {
+                live = found;
+                break;
+            }
+        }
+
+        s_found.Clear();
+        return live;
     }
 
     protected override void OnDestroy()

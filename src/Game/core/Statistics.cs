@@ -1,17 +1,20 @@
 namespace Lanternbay.Game.Core;
 
-/// <summary>The progress counters of the level sequence; every read asks the store, every write flushes it.</summary>
+/// <summary>
+/// The progress counters of the level sequence; every read asks the store, every write flushes it. Counters
+/// below their first value, which only a damaged save holds, read as that first value.
+/// </summary>
 public static class Statistics
 {
     public static int PlayerLevel
     {
-        get => GameServices.Prefs.GetInt(Constants.Keys.PLAYER_LEVEL, 1);
+        get => Math.Max(1, GameServices.Prefs.GetInt(Constants.Keys.PLAYER_LEVEL, 1));
         set => WriteAndFlush(Constants.Keys.PLAYER_LEVEL, value);
     }
 
     public static int CurrentLevelIndex
     {
-        get => GameServices.Prefs.GetInt(Constants.Keys.CURRENT_LEVEL_NUMBER, 0);
+        get => Math.Max(0, GameServices.Prefs.GetInt(Constants.Keys.CURRENT_LEVEL_NUMBER, 0));
         set => WriteAndFlush(Constants.Keys.CURRENT_LEVEL_NUMBER, value);
     }
 

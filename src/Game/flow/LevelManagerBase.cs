@@ -24,6 +24,9 @@ public abstract class LevelManagerBase : Component, IStartStep
     /// <summary>Number of entries in the manager's list of levels.</summary>
     protected abstract int LevelCount { get; }
 
+    /// <summary>How many levels <see cref="LoadLevel(int)"/> can choose from (the developer panel's range).</summary>
+    public int LevelsCount => LevelCount;
+
     public abstract void LoadLevel();
 
     public abstract void LoadLevel(int id);

@@ -84,16 +84,12 @@ public sealed class PrefabBasedLevelManager : LevelManagerBase
             throw new InvalidOperationException($"'{Name}': the level container holds no level template.");
         }
 
-        // A saved index past the list plays the last template; the saved value itself is left as it is.
+        // A saved index past the list, which only a damaged save or a shorter level list holds, plays the last
+        // template and is saved as such, so that what the game reports and continues from is a level it has.
         if (_currentLevelIndex >= levels.Count)
         {
             _currentLevelIndex = levels.Count - 1;
-        }
-
-        // A negative index can only come from a damaged save; play from the first template.
-        if (_currentLevelIndex < 0)
-        {
-            _currentLevelIndex = 0;
+            Statistics.CurrentLevelIndex = _currentLevelIndex;
         }
 
         return levels[_currentLevelIndex];

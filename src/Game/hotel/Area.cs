@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Scripts.Gameplay;
+using Lanternbay.Game.Audio;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.UI;
 
@@ -15,6 +16,7 @@ public sealed class Area : BaseObject, IStartStep
 
     readonly Heap? _heap = null;
     readonly Text? _countText = null;
+    [AuthoredRange(0)]
     readonly float _actionDelay = 1f;
     int _count;
 
@@ -51,6 +53,7 @@ public sealed class Area : BaseObject, IStartStep
     {
         _count--;
         ShowCount(_count);
+        GameSound.Play(SoundCue.BuildFill);
         if (_count == 0)
         {
             Deactivate();

@@ -6,7 +6,9 @@ namespace Lanternbay.Game.Hotel;
 public class BaseObject : Component
 {
     readonly Transform? _navigationTarget = null;
+    [AuthoredRange(0)]
     protected float _buildDuration = 0.5f;
+    [AuthoredRange(0)]
     protected int _buildCost = 10;
 
     /// <summary>Where characters stand, and which way they face, to use the object; the object itself when none is authored.</summary>

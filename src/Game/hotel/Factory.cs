@@ -1,5 +1,6 @@
 using System.Collections;
 using Game.Scripts.Gameplay;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Physics;
@@ -16,6 +17,7 @@ public sealed class Factory : UpgradeableObject
     readonly FactoryCategory _factoryCategory = FactoryCategory.Auto;
     readonly PortableObjectData? _inputObjectData = null;
     readonly PortableObjectData? _outputObjectDataToProduce = null;
+    [AuthoredRange(0, AboveMinimum = true)]
     readonly float _productionInterval = 1f;
     readonly Trigger? _agentAreaTrigger = null;
     readonly Heap? _inputHeap = null;
@@ -119,6 +121,7 @@ public sealed class Factory : UpgradeableObject
                 {
                     yield return wait;
                     output.AddPortableObject(Pool.Get(outputType));
+                    GameSound.Play(SoundCue.ItemPop);
                 }
 
                 continue;
@@ -132,6 +135,7 @@ public sealed class Factory : UpgradeableObject
                 {
                     consumed.Destroy();
                     output.AddPortableObject(Pool.Get(outputType));
+                    GameSound.Play(SoundCue.ItemPop);
                 }
             }
         }

@@ -16,7 +16,9 @@ public sealed class TrashCan : BaseObject
 {
     const float CASE_THROW_HEIGHT = 2f;
 
+    [AuthoredRange(0)]
     readonly float _intervalBeforeAction = 1f;
+    [AuthoredRange(0)]
     readonly float _intervalBetweenAction = 0.35f;
     readonly Trigger? _trigger = null;
     readonly Heap? _receptionHeap = null;

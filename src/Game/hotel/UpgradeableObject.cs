@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Scripts.Gameplay;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Game.UI;
 using Lanternbay.Platform.Core;
@@ -65,6 +66,7 @@ public abstract class UpgradeableObject : BaseObject
             model.Transform.LocalScale = Vector3.Zero;
             _buildTween = model.Transform.TweenLocalScale(Vector3.One, _buildDuration).SetEase(Ease.OutBack);
             VibrationHandler.Instance.AddVibration(MyHapticTypes.Selection);
+            GameSound.Play(SoundCue.BuildDone);
         }
 
         MoneyHandler.SaveMoneyData();
@@ -80,6 +82,7 @@ public abstract class UpgradeableObject : BaseObject
     {
         _currentLevel++;
         VibrationHandler.Instance.AddVibration(MyHapticTypes.Selection);
+        GameSound.Play(SoundCue.Upgrade);
         SaveData();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternbay.Platform.Core;
 
 namespace Game.Scripts.Gameplay;
 
@@ -8,7 +9,9 @@ namespace Game.Scripts.Gameplay;
 /// </summary>
 public class CubicHeap : Heap
 {
+    [AuthoredRange(1)]
     readonly int _rowsCount = 1;
+    [AuthoredRange(1)]
     readonly int _colsCount = 1;
     readonly Vector3 _padding = Vector3.Zero;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Lanternbay.Game.Audio;
 using Lanternbay.Platform.Core;
 
 namespace Game.Scripts.Gameplay;
@@ -16,6 +17,7 @@ public class Heap : Component
 
     [NotCopied] protected int _goalCount;
     [NotCopied] protected int _realCount;
+    [AuthoredRange(0)]
     protected int _maxCount = 10;
     [NotCopied] protected float _currentHeight;
     [NotCopied] readonly List<PortableObject> _portableObjects = new();
@@ -179,6 +181,7 @@ public class Heap : Component
 
         _portableObjects.Add(portableObject);
         Place(portableObject);
+        GameSound.Play(portableObject.Data?.Type == PortableObjectType.Money ? SoundCue.CoinLand : SoundCue.ItemLand);
     }
 
     void Place(PortableObject portableObject)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternbay.Game.Audio;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Routines;
@@ -17,6 +18,10 @@ public sealed class PortableObject : Component
     public event Action<PortableObject>? OnArrived;
     public event Action<PortableObject>? OnDestroying;
 
+    /// <summary>The item's object itself was destroyed (with a parent, or by a level unload); the pool lets it go.</summary>
+    internal event Action<PortableObject>? OnRemovedFromWorld;
+
+    [AuthoredRange(0, AboveMinimum = true)]
     readonly float _flySpeed = 2f;
     readonly MeshRenderer? _renderer = null;
     readonly MeshFilter? _meshFilter = null;
@@ -129,6 +134,15 @@ public sealed class PortableObject : Component
         RaiseArrived();
     }
 
+    // Switching an object off stops its routines, so a flight under way never arrives.
+    protected override void OnDisable() => CancelFlight();
+
+    protected override void OnDestroy()
+    {
+        CancelFlight();
+        OnRemovedFromWorld?.Invoke(this);
+    }
+
     internal void RaiseArrived()
     {
         _announcedTo = null;
@@ -148,11 +162,19 @@ public sealed class PortableObject : Component
         if (_flightRoutine is { IsRunning: true } running)
         {
             running.Stop();
-            _announcedTo?.ForgetIncomingPortableObject(this);
         }
 
+        // Only an announced item that has not arrived is still counted as incoming.
+        _announcedTo?.ForgetIncomingPortableObject(this);
         _announcedTo = null;
     }
 
-    void Fly(PortableObjectFlight flight) => _flightRoutine = StartRoutine(flight);
+    void Fly(PortableObjectFlight flight)
+    {
+        _flightRoutine = StartRoutine(flight);
+        if (Data?.Type == PortableObjectType.Money)
+        {
+            GameSound.Play(SoundCue.CoinFly);
+        }
+    }
 }

@@ -16,11 +16,13 @@ public sealed class PortableObjectPool : Singleton<PortableObjectPool>, IStartSt
     [NotCopied] readonly Dictionary<PortableObjectType, PortableObjectData> _portableObjectsDatas = new();
     [NotCopied] readonly List<PortableObject> _allPortableObjects = new();
     [NotCopied] readonly Action<PortableObject> _returnHandler;
+    [NotCopied] readonly Action<PortableObject> _removedHandler;
     [NotCopied] bool _datasFilled;
 
     public PortableObjectPool()
     {
         _returnHandler = ReturnToPool;
+        _removedHandler = Forget;
     }
 
     /// <summary>Every item created so far, oldest first.</summary>
@@ -103,8 +105,11 @@ public sealed class PortableObjectPool : Singleton<PortableObjectPool>, IStartSt
         _allPortableObjects.Add(item);
         _counter++;
         item.OnDestroying += _returnHandler;
+        item.OnRemovedFromWorld += _removedHandler;
         return item;
     }
+
+    void Forget(PortableObject item) => _allPortableObjects.Remove(item);
 
     void ReturnToPool(PortableObject item)
     {

@@ -1,9 +1,11 @@
 using System.Globalization;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Routines;
 using Lanternbay.Platform.Tweens;
 using Lanternbay.Platform.UI;
+using Lanternbay.Platform.Core;
 
 namespace Lanternbay.Game.UI;
 
@@ -14,6 +16,7 @@ public sealed class GameWindow : CanvasBasedWindow
     const float LEVEL_TEXT_FADE_DURATION = 0.25f;
 
     readonly Text? _currentLevelText;
+    [AuthoredRange(0)]
     readonly float _hideLevelTextInterval;
     readonly MyButton? _tapToPlayButton;
     readonly MyButton? _settingsButton;
@@ -28,6 +31,11 @@ public sealed class GameWindow : CanvasBasedWindow
     public override void Enable(bool value, float delay, float duration)
     {
         base.Enable(value, delay, duration);
+        if (value)
+        {
+            GameSound.Play(SoundCue.LevelBanner);
+        }
+
         SettingsButton.Show(value);
         if (Enabled)
         {

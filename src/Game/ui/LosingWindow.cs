@@ -1,3 +1,4 @@
+using Lanternbay.Game.Audio;
 using Lanternbay.Platform.UI;
 
 namespace Lanternbay.Game.UI;
@@ -16,5 +17,9 @@ public sealed class LosingWindow : CanvasBasedWindow
     {
         base.Enable(value, delay, duration);
         RestartButton.Show(value);
+        if (value)
+        {
+            GameSound.Play(SoundCue.Loss);
+        }
     }
 }

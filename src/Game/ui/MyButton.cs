@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternbay.Game.Audio;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Tweens;
@@ -17,6 +18,7 @@ public class MyButton : Component
 
     public event Action? OnClick;
 
+    [AuthoredRange(0)]
     readonly float _scalerDuration = 0.25f;
     Button? _button;
 
@@ -46,6 +48,7 @@ public class MyButton : Component
 
         OnClick?.Invoke();
         MyVibration.Haptic(MyHapticTypes.LightImpact);
+        GameSound.Play(SoundCue.ButtonPress);
     }
 
     public void SetInteractable(bool value)

@@ -16,19 +16,27 @@ public sealed class SettingButton : MyButton, IPointerDownHandler, IPointerUpHan
     const float HOLD_TIME_FOR_MARKER = 5f;
     const string MARKER_LINE = "ShowMediationDebugger";
 
+    /// <summary>Raised with the marker line, after five seconds of holding the button (the developer panel opens on it).</summary>
+    public event Action? OnHeldFiveSeconds;
+
     readonly CanvasGroup? _childCanvas;
     readonly HideSettingsButton? _settingsButton;
     bool _isActivated;
     float _holdTime;
     bool _isPressed;
 
+    /// <summary>Whether the last press or close left the panel open.</summary>
+    public bool IsActivated => _isActivated;
+
+    /// <summary>The panel's close button; pressing it is how the panel is closed from elsewhere too.</summary>
+    public HideSettingsButton CloseButton => _settingsButton ?? throw new InvalidOperationException($"Settings button '{Name}' has no close button.");
+
     CanvasGroup Panel => _childCanvas ?? throw new InvalidOperationException($"Settings button '{Name}' has no panel.");
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        var close = _settingsButton ?? throw new InvalidOperationException($"Settings button '{Name}' has no close button.");
-        close.OnClick += CloseSettings;
+        CloseButton.OnClick += CloseSettings;
     }
 
     public override void ClickButton()
@@ -57,6 +65,7 @@ public sealed class SettingButton : MyButton, IPointerDownHandler, IPointerUpHan
             GameServices.Log.Info(MARKER_LINE);
             _isPressed = false;
             _holdTime = 0f;
+            OnHeldFiveSeconds?.Invoke();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.UI;
 
@@ -25,6 +26,11 @@ public sealed class VictoryWindow : CanvasBasedWindow
     public override void Enable(bool value, float delay, float duration)
     {
         base.Enable(value, delay, duration);
+        if (value)
+        {
+            GameSound.Play(SoundCue.Victory);
+        }
+
         ContinueButton.Show(value);
         if (Enabled)
         {

@@ -33,6 +33,9 @@ public static class IconRegistry
         ["icon/vibration-off"] = InterfaceIcons.VibrationOff,
         ["icon/arrow"] = InterfaceIcons.Arrow,
         ["icon/check"] = InterfaceIcons.Check,
+        ["icon/passport-photo"] = InterfaceIcons.PassportPhoto,
+        ["icon/stamp-valid"] = InterfaceIcons.StampValid,
+        ["icon/stamp-void"] = InterfaceIcons.StampVoid,
     };
 
     static readonly Dictionary<string, Sprite> s_sprites = new(StringComparer.Ordinal);

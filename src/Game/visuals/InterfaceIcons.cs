@@ -3,7 +3,7 @@ using static Lanternbay.Game.Visuals.IconRegistry;
 
 namespace Lanternbay.Game.Visuals;
 
-/// <summary>Small icons for the interface: coin, settings, vibration, arrow and tick.</summary>
+/// <summary>Small icons for the interface: coin, settings, vibration, arrow, tick, and the passport photo and stamps.</summary>
 internal static class InterfaceIcons
 {
     static readonly Color Gold = Color.FromHex("#F7C948");
@@ -47,4 +47,23 @@ internal static class InterfaceIcons
     public static IconSketch Check() => new IconSketch()
         .Line(0.22f, 0.52f, 0.42f, 0.72f, 0.14f, Color.FromHex("#5CD65C"))
         .Line(0.42f, 0.72f, 0.8f, 0.3f, 0.14f, Color.FromHex("#5CD65C"));
+
+    /// <summary>The head and shoulders of a passport photo, in the grey of an old print.</summary>
+    public static IconSketch PassportPhoto() => new IconSketch()
+        .Box(0.5f, 0.5f, 0.38f, 0.44f, 0.04f, Color.FromHex("#C9D6DF"))
+        .Ellipse(0.5f, 0.84f, 0.28f, 0.2f, Color.FromHex("#4F6272"))
+        .Circle(0.5f, 0.42f, 0.19f, Color.FromHex("#4F6272"));
+
+    /// <summary>The round green stamp of a genuine passport.</summary>
+    public static IconSketch StampValid() => new IconSketch()
+        .Ring(0.5f, 0.5f, 0.38f, 0.07f, Color.FromHex("#3FA34D"))
+        .Ring(0.5f, 0.5f, 0.27f, 0.03f, Color.FromHex("#3FA34D"))
+        .Line(0.36f, 0.52f, 0.46f, 0.62f, 0.08f, Color.FromHex("#3FA34D"))
+        .Line(0.46f, 0.62f, 0.66f, 0.38f, 0.08f, Color.FromHex("#3FA34D"));
+
+    /// <summary>The smudged red stamp of a forged one.</summary>
+    public static IconSketch StampVoid() => new IconSketch()
+        .Ring(0.5f, 0.5f, 0.38f, 0.07f, Color.FromHex("#D64545"))
+        .Line(0.34f, 0.34f, 0.66f, 0.66f, 0.09f, Color.FromHex("#D64545"))
+        .Line(0.66f, 0.34f, 0.34f, 0.66f, 0.09f, Color.FromHex("#D64545"));
 }

@@ -21,15 +21,20 @@ internal sealed class AuthoredMember
         _field = field;
         ValueType = field.FieldType;
         Refusal = Refuse(field);
+        Range = field.GetCustomAttribute<AuthoredRangeAttribute>();
     }
 
     AuthoredMember(PropertyInfo property)
     {
         _property = property;
         ValueType = property.PropertyType;
+        Range = property.GetCustomAttribute<AuthoredRangeAttribute>();
     }
 
     public Type ValueType { get; }
+
+    /// <summary>The numbers the member accepts, or null for any.</summary>
+    public AuthoredRangeAttribute? Range { get; }
 
     /// <summary>Why content may not write this member, or null when it may.</summary>
     public string? Refusal { get; }

@@ -45,6 +45,12 @@ internal sealed class ValueReader
             }
 
             var value = Read(property.Value, member.ValueType, at);
+            if (member.Range is { } range && value is IConvertible number and not string and not bool and not Enum
+                && range.Problem(number.ToDouble(System.Globalization.CultureInfo.InvariantCulture)) is { } outOfRange)
+            {
+                throw at.Error(outOfRange);
+            }
+
             try
             {
                 member.Set(target, value);

@@ -43,6 +43,23 @@ public sealed class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Destroyed, or to be destroyed at the end of this frame with itself or a parent.</summary>
+    public bool IsDying
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.Object.IsDestroyed || t.Object.DestroyQueued)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>The scene of the tree's root, or null for a template.</summary>
     public Scene? Scene
     {

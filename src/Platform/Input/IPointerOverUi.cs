@@ -4,4 +4,7 @@ namespace Lanternbay.Platform.Input;
 public interface IPointerOverUi
 {
     bool IsPointerOverUi();
+
+    /// <summary>Whether an interface element that takes the pointer lies at <paramref name="screenPoint"/>.</summary>
+    bool IsPointerOverUi(System.Numerics.Vector2 screenPoint);
 }

@@ -8,6 +8,8 @@ namespace Lanternbay.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
+    readonly List<PointerEdge> _pointerEdges = new();
+
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>Pixels moved since the last frame.</summary>
@@ -33,12 +35,48 @@ public sealed class InputState
 
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>The key that opens the developer panel went down this frame.</summary>
+    public bool DeveloperKeyPressed { get; set; }
+
+    /// <summary>
+    /// The presses and releases since the last frame, in the order they happened. A host that saw them one by one
+    /// adds them with <see cref="AddPointerEdge"/>; otherwise the frame's two flags stand for at most one of each.
+    /// </summary>
+    public int PointerEdgeCount => _pointerEdges.Count > 0 ? _pointerEdges.Count : (PointerPressed ? 1 : 0) + (PointerReleased ? 1 : 0);
+
+    public PointerEdge GetPointerEdge(int index)
+    {
+        if (_pointerEdges.Count > 0)
+        {
+            return _pointerEdges[index];
+        }
+
+        bool down = index == 0 && PointerPressed;
+        return new PointerEdge(down, PointerPosition);
+    }
+
+    /// <summary>Records a press or release seen between two frames, after those already recorded.</summary>
+    public void AddPointerEdge(bool down, Vector2 position)
+    {
+        _pointerEdges.Add(new PointerEdge(down, position));
+        if (down)
+        {
+            PointerPressed = true;
+        }
+        else
+        {
+            PointerReleased = true;
+        }
+    }
+
     /// <summary>Clears the per-frame edges; the host calls it before filling the state.</summary>
     public void BeginFrame()
     {
         PointerPressed = false;
         PointerReleased = false;
         PointerDelta = Vector2.Zero;
+        _pointerEdges.Clear();
+        DeveloperKeyPressed = false;
     }
 }
 

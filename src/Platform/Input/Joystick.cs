@@ -16,9 +16,11 @@ public sealed class Joystick : Component
     public JoystickVariant Variant { get; set; } = JoystickVariant.Floating;
 
     /// <summary>Share of the handle range, 0 to 1, inside which the stick reads zero.</summary>
+    [AuthoredRange(0, 1)]
     public float DeadZone { get; set; } = 0.1f;
 
     /// <summary>How far the handle travels from the centre, in pixels; a full deflection.</summary>
+    [AuthoredRange(0, AboveMinimum = true)]
     public float HandleRange { get; set; } = 80f;
 
     /// <summary>Radius of the background disc in pixels; a fixed stick is grabbed inside it.</summary>
@@ -28,6 +30,7 @@ public sealed class Joystick : Component
     public Vector2 FixedCenter { get; set; } = new(180f, 180f);
 
     /// <summary>Stick lengths below this read zero, as sticks rarely rest exactly at the centre.</summary>
+    [AuthoredRange(0, 1)]
     public float GamepadDeadZone { get; set; } = 0.2f;
 
     /// <summary>A touch began on the stick; raised after the stick has moved under it.</summary>
@@ -68,16 +71,31 @@ public sealed class Joystick : Component
             BackgroundCenter = FixedCenter;
         }
 
-        if (input.PointerPressed && !IsDragging && CanGrab(input.PointerPosition, overUi))
+        // Presses and releases in the order they happened: a tap that began and ended between two frames
+        // still starts the stick (and reports it) and lets it go.
+        int edges = input.PointerEdgeCount;
+        for (int i = 0; i < edges; i++)
         {
-            BeginDrag(input.PointerPosition);
+            var edge = input.GetPointerEdge(i);
+            if (edge.Down)
+            {
+                if (!IsDragging && CanGrab(edge.Position, overUi))
+                {
+                    BeginDrag(edge.Position);
+                }
+            }
+            else if (IsDragging)
+            {
+                Drag(edge.Position);
+                EndDrag();
+            }
         }
-        else if (IsDragging && input.PointerHeld)
+
+        if (IsDragging && input.PointerHeld)
         {
             Drag(input.PointerPosition);
         }
-
-        if (IsDragging && (input.PointerReleased || !input.PointerHeld))
+        else if (IsDragging)
         {
             EndDrag();
         }
@@ -90,7 +108,7 @@ public sealed class Joystick : Component
 
     bool CanGrab(Vector2 pointer, IPointerOverUi? overUi)
     {
-        if (overUi is not null && overUi.IsPointerOverUi())
+        if (overUi is not null && overUi.IsPointerOverUi(pointer))
         {
             return false;
         }

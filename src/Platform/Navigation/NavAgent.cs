@@ -41,15 +41,19 @@ public sealed class NavAgent : Component
     bool _hasAsked;
 
     /// <summary>Top speed in world units per second.</summary>
+    [AuthoredRange(0)]
     public float Speed { get; set; } = 3.5f;
 
     /// <summary>Units per second squared, for speeding up and braking.</summary>
+    [AuthoredRange(0, AboveMinimum = true)]
     public float Acceleration { get; set; } = 8f;
 
     /// <summary>Degrees per second; the agent turns only while it moves.</summary>
+    [AuthoredRange(0)]
     public float AngularSpeed { get; set; } = 360f;
 
     /// <summary>Distance kept from other agents.</summary>
+    [AuthoredRange(0)]
     public float Radius { get; set; } = 0.3f;
 
     public bool UpdateRotation { get; set; } = true;

@@ -13,7 +13,7 @@ public sealed class CharacterCapsule : Component
 {
     // Surfaces steeper than this (about 45 degrees) count as walls.
     const float GroundNormalY = 0.7f;
-    const int ResolvePasses = 4;
+    const int ResolvePasses = 8;
 
     [NotCopied]
     readonly List<Collider> _nearby = new();
@@ -24,9 +24,11 @@ public sealed class CharacterCapsule : Component
     /// <summary>Offset of the capsule's centre from the object's position.</summary>
     public Vector3 Center { get; set; } = new(0f, 0.9f, 0f);
 
+    [AuthoredRange(0, AboveMinimum = true)]
     public float Radius { get; set; } = 0.3f;
 
     /// <summary>Total height, both caps included.</summary>
+    [AuthoredRange(0, AboveMinimum = true)]
     public float Height { get; set; } = 1.8f;
 
     /// <summary>Touched ground (the floor plane or a flat top) during the last <see cref="Move"/>.</summary>
@@ -72,27 +74,32 @@ public sealed class CharacterCapsule : Component
     CollisionFlags Resolve(ref Vector3 position, float radius)
     {
         var flags = CollisionFlags.None;
+
+        // The deepest overlap is pushed out first, then the rest looked at again. Pushing out in list order
+        // would let the corner of the next piece of a wall push back along the wall before the face it
+        // presses into has moved the capsule clear, and the capsule would catch where two pieces meet.
         for (int pass = 0; pass < ResolvePasses; pass++)
         {
-            bool pushed = false;
+            var (a, b) = Segment(position, radius);
+            var self = WorldShape.Round(a, b, radius);
+            float deepest = 0f;
+            var push = Vector3.Zero;
             for (int i = 0; i < _nearby.Count; i++)
             {
-                var (a, b) = Segment(position, radius);
-                var self = WorldShape.Round(a, b, radius);
-                if (!ShapeMath.Penetration(self, _nearby[i].Shape, out var normal, out float depth))
+                if (ShapeMath.Penetration(self, _nearby[i].Shape, out var normal, out float depth) && depth > deepest)
                 {
-                    continue;
+                    deepest = depth;
+                    push = normal;
                 }
-
-                position += normal * depth;
-                flags |= Classify(normal);
-                pushed = true;
             }
 
-            if (!pushed)
+            if (deepest <= 0f)
             {
                 break;
             }
+
+            position += push * deepest;
+            flags |= Classify(push);
         }
 
         if (_physics!.GroundHeight is float ground)

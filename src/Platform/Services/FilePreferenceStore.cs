@@ -18,6 +18,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     bool _dirty;
     double _pendingSince = double.NaN;
     bool _writeFailureReported;
+    bool _writeFailureAnnounced;
     bool _writesBlocked;
 
     /// <param name="clock">Dates the names of unreadable files moved aside; the system clock when absent.</param>
@@ -40,6 +41,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     public string Folder { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
+
+    /// <summary>Raised once per run, at the first write that fails, with the reason; later writes keep being tried.</summary>
+    public event Action<string>? OnFirstWriteFailed;
 
     /// <summary>True while some change has not reached the disk yet.</summary>
     public bool HasPendingChanges => _dirty;
@@ -116,6 +120,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                 _log.Error($"Could not save preferences to '{FilePath}': {exception.Message}");
             _writeFailureReported = true;
             TryDelete(_tempPath);
+            if (!_writeFailureAnnounced)
+            {
+                _writeFailureAnnounced = true;
+                OnFirstWriteFailed?.Invoke(exception.Message);
+            }
+
             return false;
         }
         _dirty = false;
@@ -128,10 +138,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         TryDelete(_tempPath);
         var loader = new PreferenceFileLoader(_log, _clock);
-        var restoredFromBackup = loader.Load(FilePath, BackupPath, _table);
+        var differsFromDisk = loader.Load(FilePath, BackupPath, _table);
         _writesBlocked = loader.WritesBlocked;
-        // Write restored values back as the main file, so that the next start does not depend on the backup.
-        if (restoredFromBackup)
+        // Write restored or mended values back as the main file, so that the next start does not depend on the
+        // backup or meet the same damaged entries again.
+        if (differsFromDisk)
             MarkChanged(true);
     }
 

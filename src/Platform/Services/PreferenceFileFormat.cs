@@ -48,10 +48,15 @@ internal static class PreferenceFileFormat
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Parses a whole file; on failure <paramref name="problem"/> says what is wrong with it.</summary>
-    public static bool TryParse(ReadOnlyMemory<byte> bytes, out PreferenceTable table, out string problem)
+    /// <summary>
+    /// Parses a file whose layout is sound, keeping every readable entry; the keys of the entries that could not
+    /// be read are listed in <paramref name="damaged"/>. Fails only when the file as a whole is not readable.
+    /// </summary>
+    public static bool TryParse(
+        ReadOnlyMemory<byte> bytes, out PreferenceTable table, out List<string> damaged, out string problem)
     {
         table = new PreferenceTable();
+        damaged = [];
         if (bytes.IsEmpty)
         {
             problem = "the file is empty";
@@ -60,11 +65,17 @@ internal static class PreferenceFileFormat
         try
         {
             using var document = JsonDocument.Parse(bytes);
-            return TryReadRoot(document.RootElement, table, out problem);
+            return TryReadRoot(document.RootElement, table, damaged, out problem);
         }
         catch (JsonException exception)
         {
             problem = "not valid JSON: " + exception.Message;
+            return false;
+        }
+        catch (InvalidOperationException exception)
+        {
+            // Text that is valid JSON but not valid Unicode, such as a lone surrogate escape.
+            problem = "unreadable text: " + exception.Message;
             return false;
         }
     }
@@ -91,7 +102,7 @@ internal static class PreferenceFileFormat
         }
     }
 
-    static bool TryReadRoot(JsonElement root, PreferenceTable table, out string problem)
+    static bool TryReadRoot(JsonElement root, PreferenceTable table, List<string> damaged, out string problem)
     {
         if (root.ValueKind != JsonValueKind.Object
             || !root.TryGetProperty(FormatProperty, out var format)
@@ -102,6 +113,7 @@ internal static class PreferenceFileFormat
             return false;
         }
         if (!root.TryGetProperty(VersionProperty, out var version)
+            || version.ValueKind != JsonValueKind.Number
             || !version.TryGetInt32(out var versionNumber)
             || versionNumber != Version)
         {
@@ -115,12 +127,10 @@ internal static class PreferenceFileFormat
         }
         foreach (var property in entries.EnumerateObject())
         {
-            if (!TryReadEntry(property.Value, out var value))
-            {
-                problem = "unreadable entry \"" + property.Name + "\"";
-                return false;
-            }
-            table.Set(property.Name, value);
+            if (TryReadEntry(property.Value, out var value))
+                table.Set(property.Name, value);
+            else
+                damaged.Add(property.Name);
         }
         problem = "";
         return true;

@@ -63,6 +63,8 @@ public sealed class UiEventSystem : IFrameSystem, IPointerOverUi
         return input is not null && HitAt(input.PointerPosition) is not null;
     }
 
+    public bool IsPointerOverUi(Vector2 screenPoint) => HitAt(screenPoint) is not null;
+
     public void Run(World world)
     {
         var input = world.GetService<InputState>();
@@ -72,25 +74,36 @@ public sealed class UiEventSystem : IFrameSystem, IPointerOverUi
         }
 
         SyncScreenCanvases();
-        var position = input.PointerPosition;
         _hitFrame = -1;
-        var hit = HitAt(position);
-        _event.Position = position;
         _event.PointerId = 0;
-        UpdateHover(hit?.Owner);
-        if (input.PointerPressed)
+
+        // Every press and release since the last frame, in order, where it happened: a quick tap whose press
+        // and release fall between two frames is still a click.
+        int edges = input.PointerEdgeCount;
+        for (int i = 0; i < edges; i++)
         {
-            BeginPress(hit?.Owner, position);
+            var edge = input.GetPointerEdge(i);
+            var at = HitAt(edge.Position);
+            _event.Position = edge.Position;
+            UpdateHover(at?.Owner);
+            if (edge.Down)
+            {
+                BeginPress(at?.Owner, edge.Position);
+            }
+            else if (_pressActive)
+            {
+                UpdateDrag(edge.Position);
+                EndPress(at?.Owner);
+            }
         }
 
+        var position = input.PointerPosition;
+        var hit = HitAt(position);
+        _event.Position = position;
+        UpdateHover(hit?.Owner);
         if (_pressActive)
         {
             UpdateDrag(position);
-        }
-
-        if (input.PointerReleased && _pressActive)
-        {
-            EndPress(hit?.Owner);
         }
     }
 

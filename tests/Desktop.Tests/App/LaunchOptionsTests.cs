@@ -30,6 +30,15 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
+    public void A_headless_run_can_record_its_sound_mix()
+    {
+        var options = LaunchOptions.Parse(["--headless", "--record-audio=out/mix.wav"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new LaunchOptions { Headless = true, RecordAudio = "out/mix.wav" }, options);
+    }
+
+    [Fact]
     public void No_arguments_mean_a_window_that_runs_until_closed()
     {
         var options = LaunchOptions.Parse([], out _);
@@ -52,6 +61,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--benchmark crowd many", "--benchmark crowd")]
     [InlineData("--benchmark crowd -1", "--benchmark crowd")]
     [InlineData("--benchmark crowd 5001", "--benchmark crowd")]
+    [InlineData("--record-audio mix.wav", "--record-audio")]
+    [InlineData("--headless --record-audio", "--record-audio")]
     public void Mistakes_are_named(string line, string named)
     {
         var options = LaunchOptions.Parse(line.Split(' '), out var error);

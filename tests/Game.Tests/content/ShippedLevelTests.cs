@@ -20,14 +20,14 @@ public sealed class ShippedLevelTests : GameTestBase
     public static TheoryData<string> Levels => new() { Harbour, Court };
 
     [Fact]
-    public void The_level_container_plays_the_harbour_lobby_first_then_the_lantern_court()
+    public void The_level_container_plays_the_harbour_lobby_first_then_the_lantern_court_then_the_passport_office()
     {
         var content = GameContent.Open(Flow.ShippedContent.Folder);
         var container = content.LoadAsset<PrefabsContainer>("levels/prefabs.json");
 
         Assert.False(container.IsDebug);
         Assert.Equal(
-            new[] { content.LoadTemplate(Harbour), content.LoadTemplate(Court) },
+            new[] { content.LoadTemplate(Harbour), content.LoadTemplate(Court), content.LoadTemplate("levels/passport-office.json") },
             container.Levels.Select(l => l.Owner));
     }
 

@@ -63,6 +63,23 @@ public sealed class MoneyHandlerTests : GameTestBase
         Assert.Equal(new[] { "saved value -4", reported }, _events);
     }
 
+    [Theory]
+    [InlineData(-40, 0, 5)]
+    [InlineData(int.MinValue, 0, 5)]
+    [InlineData(-1, 0, 5)]
+    [InlineData(0, 0, 5)]
+    [InlineData(90, 90, 95)]
+    public void A_negative_saved_balance_starts_at_0_and_play_goes_on_from_there(int stored, int read, int afterPayment)
+    {
+        Prefs.SetInt(MoneyKey, stored);
+
+        Assert.Equal(read, MoneyHandler.MoneyData.Value);
+        MoneyHandler.AddMoney(5);
+        MoneyHandler.SaveMoneyData();
+
+        Assert.Equal(afterPayment, Prefs.GetInt(MoneyKey, -1));
+    }
+
     [Fact]
     public void The_balance_is_never_checked_for_overflow()
     {

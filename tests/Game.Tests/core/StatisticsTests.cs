@@ -75,4 +75,29 @@ public sealed class StatisticsTests : GameTestBase
         Prefs.SetInt("CurrentLevelNumber", 0);
         Assert.Equal((8, 0), (Statistics.PlayerLevel, Statistics.CurrentLevelIndex));
     }
+
+    [Theory]
+    [InlineData(-7, 1)]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(12, 12)]
+    [InlineData(int.MinValue, 1)]
+    public void A_player_level_below_1_in_the_save_reads_as_1(int stored, int read)
+    {
+        Prefs.SetInt("Level", stored);
+
+        Assert.Equal(read, Statistics.PlayerLevel);
+    }
+
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    public void A_negative_level_index_in_the_save_reads_as_0(int stored, int read)
+    {
+        Prefs.SetInt("CurrentLevelNumber", stored);
+
+        Assert.Equal(read, Statistics.CurrentLevelIndex);
+    }
 }

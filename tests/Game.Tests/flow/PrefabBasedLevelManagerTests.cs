@@ -10,17 +10,20 @@ namespace Lanternbay.Game.Tests.Flow;
 public sealed class PrefabBasedLevelManagerTests : GameTestBase
 {
     [Theory]
-    [InlineData(0, 5, "L0")]
-    [InlineData(3, 5, "L3")]
-    [InlineData(7, 5, "L4")]
-    [InlineData(-2, 5, "L0")]
-    public void Loading_plays_the_saved_template_and_leaves_the_saved_index_alone(int saved, int count, string expected)
+    [InlineData(0, 5, "L0", 0)]
+    [InlineData(3, 5, "L3", 3)]
+    [InlineData(4, 5, "L4", 4)]
+    [InlineData(5, 5, "L4", 4)]
+    [InlineData(7, 5, "L4", 4)]
+    [InlineData(-2, 5, "L0", 0)]
+    public void Loading_plays_the_saved_template_and_brings_a_damaged_index_into_the_list(
+        int saved, int count, string expected, int index)
     {
         Statistics.CurrentLevelIndex = saved;
         var levels = new PrefabLevels(count);
 
         Assert.Equal(expected, levels.LoadAndStart());
-        Assert.Equal(saved, Statistics.CurrentLevelIndex);
+        Assert.Equal(index, Statistics.CurrentLevelIndex);
     }
 
     [Theory]

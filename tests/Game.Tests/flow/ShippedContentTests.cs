@@ -51,11 +51,13 @@ public sealed class ShippedContentTests : GameTestBase
         LevelEvents.Complete(manager.CurrentLevel);
         Assert.Equal("LanternCourt", LoadAndStart(manager));
         LevelEvents.Complete(manager.CurrentLevel);
+        Assert.Equal("PassportOffice", LoadAndStart(manager));
+        LevelEvents.Complete(manager.CurrentLevel);
 
         Assert.True(Statistics.AllLevelsCompleted);
-        Assert.Equal(3, Statistics.PlayerLevel);
-        Assert.Contains(LoadAndStart(manager), new[] { "HarbourLobby", "LanternCourt" });
-        Assert.Equal(3, loaded);
+        Assert.Equal(4, Statistics.PlayerLevel);
+        Assert.Contains(LoadAndStart(manager), new[] { "HarbourLobby", "LanternCourt", "PassportOffice" });
+        Assert.Equal(4, loaded);
         Assert.Equal(1, _t.World.Scenes.Loaded[0].Roots.Count(r => r.Name == "LevelHolder"));
         Assert.Equal(1, holder.Transform.ChildCount);
     }
@@ -63,6 +65,7 @@ public sealed class ShippedContentTests : GameTestBase
     [Theory]
     [InlineData("HarbourLobby", 0)]
     [InlineData("LanternCourt", 1)]
+    [InlineData("PassportOffice", 2)]
     public void Each_level_has_a_floor_solid_walls_a_spawn_point_and_the_players_character(string name, int index)
     {
         var container = _content.LoadAsset<PrefabsContainer>("levels/prefabs.json");

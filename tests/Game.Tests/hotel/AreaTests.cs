@@ -43,6 +43,26 @@ public sealed class AreaTests : GameTestBase
         Assert.False(area.Owner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(2, 0, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 1, true)]
+    [InlineData(0, 3, true)]
+    [InlineData(3, 0, true)]
+    public void An_area_is_cleared_once_everything_paid_has_arrived_or_is_on_its_way(int resting, int flying, bool cleared)
+    {
+        var area = _scene.Area(count: 3);
+        _scene.Step();
+        area.SetCount(3);
+        for (var i = 0; i < resting; i++)
+            _scene.Items.ItemIn(area.Heap);
+        for (var i = 0; i < flying; i++)
+            _scene.Items.Item(PortableObjectType.Money).FlyTo(area.Heap);
+
+        Assert.Equal(cleared, area.IsCleared);
+    }
+
     [Fact]
     public void Process_cleared_hides_the_area_before_reporting()
     {

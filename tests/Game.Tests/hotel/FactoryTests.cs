@@ -175,6 +175,30 @@ public sealed class FactoryTests : GameTestBase
         Assert.Equal([1 + IntervalFrames], _producedAt.Select(f => f - entered));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Production_goes_on_while_either_of_two_workers_stays_and_stops_when_both_have_left(int leavesFirst)
+    {
+        var zone = _scene.Zone("WorkZone", Vector3.Zero);
+        Walker[] walkers = [_scene.Walker(), _scene.Walker()];
+        var producer = Producer(category: FactoryCategory.ForAgent, zone: zone, max: 10);
+        walkers[0].MoveTo(Vector3.Zero);
+        walkers[1].MoveTo(new Vector3(0.5f, 0f, 0f));
+        _scene.Step(IntervalFrames + 4);
+        Assert.Single(_producedAt);
+
+        walkers[leavesFirst].MoveTo(HotelScene.Far);
+        _scene.Step(2 * IntervalFrames);
+        Assert.Equal(3, _producedAt.Count);
+        Assert.True(producer.IsProducing);
+
+        walkers[1 - leavesFirst].MoveTo(HotelScene.Far);
+        _scene.Step(2 * IntervalFrames);
+        Assert.Equal(3, _producedAt.Count);
+        Assert.False(producer.IsProducing);
+    }
+
     [Fact]
     public void A_character_admitted_through_two_colliders_gets_one_production_that_stops_when_it_leaves()
     {

@@ -162,4 +162,38 @@ public sealed class TrashCanTests : GameTestBase
 
         Assert.Empty(_leftHandsAt);
     }
+
+    [Fact]
+    public void A_character_admitted_through_two_colliders_gets_one_pass_at_the_usual_pace()
+    {
+        _player.Rig.Body.Object.AddComponent<BoxCollider>();
+        var bags = new[] { _player.Hold(PortableObjectType.Garbage), _player.Hold(PortableObjectType.Garbage), _player.Hold(PortableObjectType.Garbage) };
+
+        Enter();
+        _scene.Step(60);
+
+        Assert.Equal([1f, 1.35f, 1.7f], _leftHandsAt);
+        Assert.All(bags, b => Assert.False(b.Owner.ActiveInScene));
+    }
+
+    [Fact]
+    public void A_collider_without_hands_that_came_first_does_not_keep_the_player_from_stopping_the_pass()
+    {
+        var crate = _scene.World.Create("Crate");
+        crate.Transform.Position = HotelScene.Far;
+        crate.AddComponent<SphereCollider>();
+        _scene.Step();
+        crate.Transform.Position = Vector3.Zero;
+        _scene.Step();
+        _player.Hold(PortableObjectType.Garbage);
+        _player.Hold(PortableObjectType.Garbage);
+
+        Enter();
+        _scene.Step(21);
+        Leave();
+        _scene.Step(40);
+
+        Assert.Equal([1f], _leftHandsAt);
+        Assert.Equal(1, _player.Hands.RightHandHeap.RealCount);
+    }
 }

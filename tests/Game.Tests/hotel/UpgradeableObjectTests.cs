@@ -118,6 +118,52 @@ public sealed class UpgradeableObjectTests : GameTestBase
         Assert.Equal(2, Stored(8));
     }
 
+    [Theory]
+    [InlineData(0, new[] { false }, 3)]
+    [InlineData(1, new[] { true }, 2)]
+    [InlineData(2, new[] { true }, 2)]
+    public void Each_payment_after_the_build_upgrades_once_and_never_builds_again(int stored, bool[] updates, int pulses)
+    {
+        Prefs.SetInt("DataValue ObjectName_30", stored);
+        var area = _scene.Area();
+        var probe = _scene.Upgradeable<UpgradeProbe>(30, area: area, author: p => p.With("_upgradable", true));
+        var start = Math.Max(stored, 1);
+        if (stored == 0)
+        {
+            area.ProcessCleared();
+            _scene.Step();
+        }
+
+        Assert.True(area.Owner.ActiveSelf);
+        Assert.Equal((start * 10 + 10).ToString(System.Globalization.CultureInfo.InvariantCulture), UpgradeBuilders.Label(area));
+
+        area.ProcessCleared();
+        _scene.Step();
+        area.ProcessCleared();
+        _scene.Step();
+
+        Assert.Equal(start + 2, probe.CurrentLevel);
+        Assert.Equal(start + 2, Stored(30));
+        Assert.Equal(updates, probe.Updates);
+        Assert.Equal(pulses, _haptics.Played.Count);
+        Assert.All(_haptics.Played, p => Assert.Equal(HapticPreset.Selection, p));
+    }
+
+    [Fact]
+    public void A_built_object_with_no_step_left_hides_its_area_from_the_start()
+    {
+        Prefs.SetInt("DataValue ObjectName_31", 1);
+        var area = _scene.Area();
+        Assert.True(area.Owner.ActiveSelf);
+
+        var probe = _scene.Upgradeable<UpgradeProbe>(31, area: area);
+
+        Assert.False(area.Owner.ActiveSelf);
+        area.ProcessCleared();
+        Assert.Equal(1, probe.CurrentLevel);
+        Assert.Equal([true], probe.Updates);
+    }
+
     [Fact]
     public void Checking_the_area_twice_leaves_one_upgrade_handler()
     {

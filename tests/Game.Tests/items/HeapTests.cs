@@ -125,6 +125,85 @@ public sealed class HeapTests : GameTestBase
         Assert.Same(tea, taken);
     }
 
+    [Theory]
+    [InlineData(new[] { PortableObjectType.Water }, PortableObjectType.Water)]
+    [InlineData(new[] { PortableObjectType.Jug, PortableObjectType.Water }, PortableObjectType.Water)]
+    [InlineData(new[] { PortableObjectType.Tea, PortableObjectType.Towel }, PortableObjectType.Tea)]
+    [InlineData(new[] { PortableObjectType.Towel, PortableObjectType.Jug }, PortableObjectType.Jug)]
+    [InlineData(new[] { PortableObjectType.Jug }, PortableObjectType.Jug)]
+    public void A_take_by_a_list_of_kinds_matches_any_kind_listed_first_or_last(PortableObjectType[] kinds, PortableObjectType taken)
+    {
+        var heap = _scene.Heap();
+        _scene.ItemIn(heap, PortableObjectType.Water);
+        _scene.ItemIn(heap, PortableObjectType.Tea);
+        _scene.ItemIn(heap, PortableObjectType.Jug);
+
+        Assert.True(heap.GetPortableObject(kinds, out var item));
+
+        Assert.Equal(taken, item.Data!.Type);
+        Assert.Equal(2, heap.RealCount);
+        Assert.DoesNotContain(item, heap.GetAllPortableObjects());
+    }
+
+    [Theory]
+    // max, resting, in flight: can take more, free places counting resting items only, empty
+    [InlineData(2, 0, 0, true, 2, true)]
+    [InlineData(2, 1, 0, true, 1, false)]
+    [InlineData(2, 0, 1, true, 2, false)]
+    [InlineData(2, 1, 1, false, 1, false)]
+    [InlineData(2, 2, 0, false, 0, false)]
+    [InlineData(2, 3, 0, false, -1, false)]
+    [InlineData(0, 0, 0, false, 0, true)]
+    public void The_counts_say_whether_more_fits(int max, int resting, int flying, bool canTakeMore, int residual, bool empty)
+    {
+        var heap = _scene.Heap(max: Math.Max(max, resting), position: new Vector3(3f, 0f, 0f));
+        for (var i = 0; i < resting; i++)
+            _scene.ItemIn(heap);
+        heap.SetMax(max);
+        for (var i = 0; i < flying; i++)
+            _scene.Item().FlyTo(heap);
+
+        Assert.Equal(canTakeMore, heap.CanBeFilled);
+        Assert.Equal(canTakeMore, heap.CanAdd);
+        Assert.Equal(residual, heap.Residual);
+        Assert.Equal(empty, heap.IsEmpty);
+    }
+
+    [Fact]
+    public void An_item_that_arrived_and_flew_on_is_counted_only_by_its_new_heap()
+    {
+        var first = _scene.Heap("First", position: new Vector3(2f, 0f, 0f));
+        var second = _scene.Heap("Second", position: new Vector3(0f, 0f, 2f));
+        var item = _scene.Item();
+        item.FlyTo(first);
+        _scene.Step(8);
+        Assert.True(first.GetPortableObject(out var taken));
+
+        taken.FlyTo(second);
+        _scene.Step(8);
+
+        Assert.True(first.IsEmpty);
+        Assert.Empty(first.GetAllPortableObjects());
+        Assert.Equal([item], second.GetAllPortableObjects());
+        Assert.Equal((1, 1), (second.GoalCount, second.RealCount));
+    }
+
+    [Fact]
+    public void A_flight_cut_short_after_a_clear_leaves_the_heap_empty()
+    {
+        var heap = _scene.Heap(position: new Vector3(3f, 0f, 0f));
+        var item = _scene.Item();
+        item.FlyTo(heap);
+        _scene.Step();
+        heap.Clear();
+
+        item.Destroy();
+        _scene.Step(8);
+
+        Assert.True(heap.IsEmpty);
+        Assert.Equal((0, 0), (heap.GoalCount, heap.RealCount));
+    }
+
     [Fact]
     public void Placing_zeroes_the_local_rotation_and_lowering_the_maximum_keeps_items()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Scripts.Gameplay;
+using Game.Scripts.Gameplay.Characters;
+using Lanternbay.TestKit;
 
 namespace Lanternbay.Game.Tests.Items;
 
@@ -61,6 +63,55 @@ public sealed class PortableObjectCarrierTests : GameTestBase
         Assert.InRange(_rig.LeftArm.Weight, 0.01f, 0.5f);
         _scene.Step(4);
         Assert.Equal(0f, _rig.LeftArm.Weight);
+    }
+
+    [Theory]
+    [InlineData(PortableObjectType.Towel, "left")]
+    [InlineData(PortableObjectType.Case, "right")]
+    public void Each_arm_rises_with_its_hand_and_lowers_when_it_is_empty(PortableObjectType kind, string arm)
+    {
+        var raised = arm == "left" ? _rig.LeftArm : _rig.RightArm;
+        var other = arm == "left" ? _rig.RightArm : _rig.LeftArm;
+        Hold(kind);
+        _scene.Step(4);
+        Assert.Equal((1f, 0f), (raised.Weight, other.Weight));
+
+        Assert.True(_rig.Carrier.GetPortableObject(out _));
+        _scene.Step(8);
+
+        Assert.Equal((0f, 0f), (raised.Weight, other.Weight));
+    }
+
+    [Fact]
+    public void A_second_item_while_the_arm_rises_does_not_start_the_rise_again()
+    {
+        Hold(PortableObjectType.Towel);
+        _scene.Step(2);
+        Hold(PortableObjectType.Towel);
+        _scene.Step(2);
+
+        Assert.Equal(1f, _rig.LeftArm.Weight);
+    }
+
+    [Fact]
+    public void A_character_without_arm_constraints_still_carries()
+    {
+        var left = _scene.Heap("PlainLeft");
+        var right = _scene.Heap("PlainRight");
+        var carrier = _scene.Authored<PortableObjectCarrier>("PlainHands", c => c
+            .With("_leftHandHeap", left)
+            .With("_rightHandHeap", right));
+
+        carrier.AddPortableObject(_scene.Item(PortableObjectType.Towel));
+        carrier.AddPortableObject(_scene.Item(PortableObjectType.Case));
+        _scene.Step(4);
+        Assert.True(carrier.GetPortableObject(out _));
+        Assert.True(carrier.GetPortableObject(out _));
+        _scene.Step(8);
+
+        Assert.True(left.IsEmpty);
+        Assert.True(right.IsEmpty);
+        Assert.Equal(0, _scene.World.World.FaultCount);
     }
 
     [Fact]

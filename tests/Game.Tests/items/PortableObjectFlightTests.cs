@@ -137,6 +137,45 @@ public sealed class PortableObjectFlightTests : GameTestBase
         Assert.Equal(1, heap.RealCount);
     }
 
+    [Theory]
+    // start and heap on the x axis, frames stepped after the call, x reached
+    [InlineData(2f, 6f, 0, 3f)]
+    [InlineData(2f, 6f, 1, 4f)]
+    [InlineData(-4f, 4f, 2, 2f)]
+    [InlineData(5f, 1f, 2, 2f)]
+    [InlineData(5f, 1f, 3, 1f)]
+    public void A_heap_flight_covers_its_share_of_the_way_from_wherever_it_starts(float start, float goal, int frames, float x)
+    {
+        var heap = _scene.Heap(position: new Vector3(goal, 0f, 0f));
+        var item = ItemAt(new Vector3(start, 0f, 0f));
+
+        item.FlyTo(heap);
+        _scene.Step(frames);
+
+        Assert.Equal(x, item.CachedTransform.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_finished_flight_ends_once_and_for_all()
+    {
+        var heap = _scene.Heap(position: new Vector3(4f, 0f, 0f));
+        var item = ItemAt(Vector3.Zero);
+        int arrivals = 0;
+        item.OnArrived += _ => arrivals++;
+        int points = 0;
+
+        item.FlyTo(heap);
+        _scene.Step(20);
+        Assert.False(item.IsFlying);
+        Assert.True(heap.GetPortableObject(out _));
+        item.FlyTo(new Vector3(0f, 0f, 4f), () => points++);
+        _scene.Step(20);
+
+        Assert.Equal((1, 1), (arrivals, points));
+        Assert.False(item.IsFlying);
+        Assert.Equal(0, _scene.World.World.RoutineCount);
+    }
+
     [Fact]
     public void Move_to_starts_at_the_given_point_and_takes_one_over_its_own_speed()
     {
@@ -222,6 +261,87 @@ public sealed class PortableObjectFlightTests : GameTestBase
 
         Assert.True(first.IsEmpty);
         Assert.True(first.CanAdd);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flight_cut_short_by_its_parent_going_off_or_away_leaves_the_heap_counting_nothing(bool destroyed)
+    {
+        var heap = _scene.Heap("Target", position: new Vector3(4f, 0f, 0f));
+        var carrier = _scene.World.Create("Hand");
+        var item = ItemAt(Vector3.Zero);
+        item.SetParent(carrier.Transform);
+        item.FlyTo(heap);
+        _scene.Step();
+        Assert.False(heap.IsEmpty);
+
+        if (destroyed)
+        {
+            _scene.World.World.Destroy(carrier);
+        }
+        else
+        {
+            carrier.SetActive(false);
+        }
+
+        _scene.Step(8);
+
+        Assert.True(heap.IsEmpty);
+        Assert.Equal(0, heap.GoalCount);
+        Assert.Empty(heap.GetAllPortableObjects());
+    }
+
+    [Fact]
+    public void An_item_resting_in_a_heap_switched_off_with_it_stays_counted()
+    {
+        var heap = _scene.Heap("Shelf");
+        var item = ItemAt(Vector3.Zero);
+        item.GoTo(heap);
+
+        heap.Owner.SetActive(false);
+        _scene.Step();
+        heap.Owner.SetActive(true);
+
+        Assert.Equal(1, heap.GoalCount);
+        Assert.Equal(1, heap.RealCount);
+    }
+
+    [Theory]
+    [InlineData("fly to a heap")]
+    [InlineData("fly to a point")]
+    [InlineData("move")]
+    [InlineData("hand over at once")]
+    public void Any_new_flight_replaces_a_heap_flight_and_the_first_heap_stops_counting_it(string replacement)
+    {
+        var first = _scene.Heap("First", position: new Vector3(4f, 0f, 0f));
+        var second = _scene.Heap("Second", position: new Vector3(0f, 0f, 4f));
+        var item = ItemAt(Vector3.Zero);
+        item.FlyTo(first);
+        _scene.Step();
+
+        switch (replacement)
+        {
+            case "fly to a heap":
+                item.FlyTo(second);
+                break;
+            case "fly to a point":
+                item.FlyTo(new Vector3(0f, 0f, 4f), null);
+                break;
+            case "move":
+                item.MoveTo(Vector3.Zero, new Vector3(0f, 0f, 4f), 4f, null);
+                break;
+            default:
+                item.GoTo(second);
+                break;
+        }
+
+        Assert.True(first.IsEmpty);
+        _scene.Step(8);
+        Assert.True(first.IsEmpty);
+        Assert.Empty(first.GetAllPortableObjects());
+        Assert.Equal(replacement is "fly to a heap" or "hand over at once" ? [item] : [], second.GetAllPortableObjects());
+        Assert.Equal(new Vector3(0f, 0f, 4f), item.CachedTransform.Position);
     }
 
     [Fact]

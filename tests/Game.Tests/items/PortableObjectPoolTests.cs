@@ -64,6 +64,23 @@ public sealed class PortableObjectPoolTests : GameTestBase
     }
 
     [Fact]
+    public void Items_destroyed_with_their_parent_leave_the_pool_list()
+    {
+        var heap = _scene.Heap("Doomed");
+        var kept = _scene.Item();
+        var gone = _scene.Item();
+        gone.GoTo(heap);
+
+        _scene.World.World.Destroy(heap.Owner);
+        _scene.Step();
+
+        Assert.Equal([kept], _scene.Pool.AllPortableObjects);
+        var next = _scene.Item();
+        Assert.NotSame(gone, next);
+        Assert.False(next.Owner.IsDestroyed);
+    }
+
+    [Fact]
     public void An_item_hidden_with_its_heap_is_not_taken_for_a_free_one()
     {
         var room = _scene.World.Create("Room");

@@ -108,6 +108,34 @@ public sealed class ButtonsTests : UiGameTest
     }
 
     [Fact]
+    public void A_tap_whose_press_and_release_fall_in_one_frame_opens_the_settings_panel()
+    {
+        var (_, panel, _) = SettingsPanel();
+
+        Pointer.TapWithinFrame(150, 150);
+        Test.StepSeconds(0.35f);
+
+        Assert.Equal(1f, panel.Alpha, 3);
+        Assert.True(panel.BlocksRaycasts);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_tap_between_two_frames_is_a_click(int taps)
+    {
+        var button = _ui.Attach(UiBuilder.Button<MyButton>("Ok", 100, 100));
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+
+        Pointer.TapWithinFrame(150, 150, taps);
+        Test.Step();
+
+        Assert.Equal(taps, clicks);
+    }
+
+    [Fact]
     public void Two_quick_presses_each_apply_their_own_panel_state_when_their_fade_ends()
     {
         var (settings, panel, _) = SettingsPanel();
@@ -129,6 +157,7 @@ public sealed class ButtonsTests : UiGameTest
     [InlineData(new[] { 5.1f }, 1)]
     [InlineData(new[] { 2f, 2f, 1.2f }, 1)]
     [InlineData(new[] { 5.1f, 5.1f }, 2)]
+    [InlineData(new[] { 10.2f }, 1)]
     public void Holding_the_settings_button_five_seconds_in_all_writes_the_marker(float[] holds, int markers)
     {
         SettingsPanel();
@@ -141,6 +170,52 @@ public sealed class ButtonsTests : UiGameTest
         }
 
         Assert.Equal(markers, Log.Lines.Count(static l => l.Message == "ShowMediationDebugger" && l.Level == LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData(3f, 3f)]
+    [InlineData(4.5f, 1f)]
+    public void Time_after_a_release_does_not_count_towards_the_hold(float hold, float after)
+    {
+        SettingsPanel();
+
+        Pointer.Down(150, 150);
+        Test.StepSeconds(hold);
+        Pointer.Up();
+        Test.StepSeconds(after);
+
+        Assert.DoesNotContain(Log.Lines, static l => l.Message == "ShowMediationDebugger");
+    }
+
+    [Fact]
+    public void After_the_close_button_the_settings_button_opens_the_panel_again()
+    {
+        var (settings, panel, close) = SettingsPanel();
+        settings.ClickButton();
+        Test.StepSeconds(0.35f);
+
+        close.ClickButton();
+        Test.StepSeconds(0.35f);
+        Assert.Equal(0f, panel.Alpha, 3);
+        settings.ClickButton();
+        Test.StepSeconds(0.35f);
+
+        Assert.Equal(1f, panel.Alpha, 3);
+        Assert.True(panel.BlocksRaycasts);
+    }
+
+    [Fact]
+    public void A_press_on_the_settings_button_clicks_once_with_one_light_pulse()
+    {
+        var (settings, _, _) = SettingsPanel();
+        int clicks = 0;
+        settings.OnClick += () => clicks++;
+
+        Pointer.Tap(150, 150);
+        Test.Step(2);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal([Lanternbay.Platform.Services.HapticPreset.LightImpact], Haptics.Played);
     }
 
     [Fact]

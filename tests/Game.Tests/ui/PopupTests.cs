@@ -35,26 +35,28 @@ public sealed class PopupTests : UiGameTest
         return new Vector2(p.X, p.Y);
     }
 
-    PopupManager Manager(int count)
+    PopupManager Manager(int count, float duration = Duration, float height = Height, params PortableObjectData[] extra)
     {
         var obj = UiBuilder.Box("Popups", 0, 0, 1920, 1080);
+        var datas = new List<PortableObjectData>
+        {
+            new(PortableObjectType.Towel, PortableObjectWeightCategory.Light, null, _towel),
+            new(PortableObjectType.Money, PortableObjectWeightCategory.Light, null, _coin),
+        };
+        datas.AddRange(extra);
         var manager = obj.AddComponent<PopupManager>()
-            .With("container", obj.Transform).With("popupInfoPrefab", Template()).With("count", count)
-            .With("datas", new List<PortableObjectData>
-            {
-                new(PortableObjectType.Towel, PortableObjectWeightCategory.Light, null, _towel),
-                new(PortableObjectType.Money, PortableObjectWeightCategory.Light, null, _coin),
-            });
+            .With("container", obj.Transform).With("popupInfoPrefab", Template(duration, height)).With("count", count)
+            .With("datas", datas);
         _ui.Attach(manager);
         return manager;
     }
 
-    static PopupInfo Template()
+    static PopupInfo Template(float duration, float height)
     {
         var label = UiBuilder.Box("Label", 0, 0, 200, 60);
         var group = label.AddComponent<CanvasGroup>();
         var info = label.AddComponent<PopupInfo>();
-        info.With("canvasGroup", group).With("duration", Duration).With("height", Height)
+        info.With("canvasGroup", group).With("duration", duration).With("height", height)
             .With("verticalPopupVariant", Variant("Vertical", label))
             .With("horizontalPopupVariant", Variant("Horizontal", label));
         return info;
@@ -168,6 +170,79 @@ public sealed class PopupTests : UiGameTest
         Assert.True(before.X - Screen(popup).X > 100f, "turning the camera right moves the label left");
         Assert.Equal(expected.X, Screen(popup).X, 1);
         Assert.Equal(expected.Y, Screen(popup).Y, 1);
+    }
+
+    [Theory]
+    // authored rise time and height, frames of 0.05 s stepped, share of the height risen, still rising
+    [InlineData(0.5f, 2f, 5, 0.5f, true)]
+    [InlineData(2f, 1f, 10, 0.25f, true)]
+    [InlineData(2f, 4f, 20, 0.5f, true)]
+    [InlineData(0.2f, 3f, 3, 0.75f, true)]
+    [InlineData(0.2f, 3f, 4, 1f, false)]
+    [InlineData(0.2f, 3f, 7, 1f, false)]
+    public void A_label_rises_its_height_in_its_rise_time_and_starts_fading_out_at_the_top(
+        float duration, float height, int frames, float risen, bool rising)
+    {
+        var manager = Manager(count: 1, duration, height);
+        var anchor = new Vector3(1, 0, 2);
+        manager.ShowAmount(4, _coin, anchor);
+        var popup = manager.Active[0];
+
+        Test.Step(frames);
+
+        var expected = Project(anchor + new Vector3(0, height * risen, 0));
+        Assert.Equal(expected.X, Screen(popup).X, 1);
+        Assert.Equal(expected.Y, Screen(popup).Y, 1);
+        Assert.Equal(rising, popup.InProcessing);
+    }
+
+    [Fact]
+    public void A_label_used_for_a_vertical_text_after_an_amount_switches_its_layout()
+    {
+        var manager = Manager(count: 1);
+        manager.ShowAmount(4, _coin, Vector3.Zero);
+        var popup = manager.Active[0];
+        Test.StepSeconds(Duration + 0.5f);
+
+        manager.Show("Done", Vector3.Zero, PopupType.Vertical, null);
+
+        Assert.Same(popup, manager.Active[0]);
+        Assert.True(Layout(popup, "verticalPopupVariant").Container.ActiveSelf);
+        Assert.False(Layout(popup, "horizontalPopupVariant").Container.ActiveSelf);
+        Assert.Equal("Done", Layout(popup, "verticalPopupVariant").InfoText.Value);
+
+        Test.StepSeconds(Duration + 0.5f);
+        manager.ShowAmount(2, _coin, Vector3.Zero);
+        Assert.True(Layout(popup, "horizontalPopupVariant").Container.ActiveSelf);
+        Assert.False(Layout(popup, "verticalPopupVariant").Container.ActiveSelf);
+    }
+
+    [Fact]
+    public void Prepared_labels_wait_hidden_and_every_label_in_use_is_shown()
+    {
+        var manager = Manager(count: 2);
+        var container = manager.Owner.Transform;
+        Assert.Equal(2, container.ChildCount);
+        for (var i = 0; i < container.ChildCount; i++)
+            Assert.False(container.GetChild(i).Object.ActiveSelf);
+
+        for (var i = 0; i < 3; i++)
+            manager.ShowAmount(1, _coin, Vector3.Zero);
+
+        Assert.Equal(3, manager.Active.Count);
+        Assert.All(manager.Active, p => Assert.True(p.Owner.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_kind_defined_twice_shows_one_label_with_the_first_definition()
+    {
+        var second = new Sprite("second coin");
+        var manager = Manager(count: 2, extra: new PortableObjectData(PortableObjectType.Money, PortableObjectWeightCategory.Light, null, second));
+
+        manager.Show(9, PortableObjectType.Money, Vector3.Zero);
+
+        var popup = Assert.Single(manager.Active);
+        Assert.Same(_coin, Layout(popup, "horizontalPopupVariant").IconImage.Sprite);
     }
 
     static Vector2 Screen(PopupInfo popup) => popup.GetComponent<RectTransform>()!.ScreenPosition;

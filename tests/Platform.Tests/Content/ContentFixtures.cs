@@ -38,10 +38,22 @@ public sealed class Crate : Component
     readonly Shape? _shape;
     readonly int? _limit = 5;
 
+    [AuthoredRange(0)]
+    readonly int _stock;
+
+    [AuthoredRange(0, AboveMinimum = true)]
+    readonly float _interval = 1f;
+
     [NotCopied]
     readonly int _counter;
 
     public int Spare { get; set; }
+
+    [AuthoredRange(0, 1)]
+    public float Share { get; set; }
+
+    public int Stock => _stock;
+    public float Interval => _interval;
 
     public int MaxCount => _maxCount;
     public float Speed => _speed;

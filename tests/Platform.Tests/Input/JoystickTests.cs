@@ -30,6 +30,8 @@ public sealed class JoystickTests
         public bool Over { get; set; }
 
         public bool IsPointerOverUi() => Over;
+
+        public bool IsPointerOverUi(Vector2 screenPoint) => Over;
     }
 
     void Frame(Action<InputState> fill)
@@ -177,5 +179,46 @@ public sealed class JoystickTests
         Assert.Equal(Vector3.Zero, _stick.Direction);
         Assert.False(_stick.IsDragging);
         Assert.False(_stick.BackgroundVisible);
+    }
+
+    [Fact]
+    public void A_tap_between_two_frames_starts_the_stick_once_and_lets_it_go()
+    {
+        _stick.Variant = JoystickVariant.Floating;
+        var at = new Vector2(400f, 300f);
+
+        Frame(s =>
+        {
+            s.PointerPosition = at;
+            s.AddPointerEdge(true, at);
+            s.AddPointerEdge(false, at);
+        });
+
+        Assert.Equal(1, _started);
+        Assert.False(_stick.IsDragging);
+        Assert.Equal(Vector3.Zero, _stick.Direction);
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_between_two_frames_are_seen_in_that_order()
+    {
+        _stick.Variant = JoystickVariant.Floating;
+        Press(new Vector2(400f, 300f));
+        Hold(new Vector2(480f, 300f));
+        var again = new Vector2(900f, 500f);
+
+        Frame(s =>
+        {
+            s.PointerPosition = again;
+            s.PointerHeld = true;
+            s.AddPointerEdge(false, new Vector2(480f, 300f));
+            s.AddPointerEdge(true, again);
+        });
+
+        Assert.True(_stick.IsDragging);
+        Assert.Equal(again, _stick.BackgroundCenter);
+        Assert.Equal(2, _started);
+        Hold(again + new Vector2(0f, 80f));
+        Assert.Equal(1f, _stick.Direction.Z, 3);
     }
 }

@@ -43,6 +43,77 @@ public sealed class CharacterCapsuleTests
     }
 
     [Theory]
+    [InlineData(60, 0f, 80)]
+    [InlineData(60, 0.5f, 80)]
+    [InlineData(60, 0.5f, 85)]
+    [InlineData(20, 0f, 80)]
+    [InlineData(20, 0.5f, 85)]
+    [InlineData(10, 0.5f, 80)]
+    public void Pressing_along_a_wall_of_two_pieces_slides_past_where_they_meet_at_the_full_speed_along_it(int frameRate, float overlap, int degreesIntoWall)
+    {
+        // Two low wall pieces in one line with their faces at z = -0.125; the second begins at x = 2 - overlap.
+        Box(new Vector3(0f, 0.4f, 0f), new Vector3(4f, 0.8f, 0.25f));
+        Box(new Vector3(4f - overlap, 0.4f, 0f), new Vector3(4f, 0.8f, 0.25f));
+        _capsule.Transform.Position = new Vector3(3.5f, 0f, -0.425f);
+        float angle = degreesIntoWall * MathF.PI / 180f;
+        float speed = 5f;
+        // Towards -x, so the end of the first piece lies ahead inside the second's face.
+        var walk = new Vector3(-MathF.Cos(angle), 0f, MathF.Sin(angle)) * (speed / frameRate);
+
+        for (int i = 0; i < frameRate * 2; i++)
+        {
+            _capsule.Move(walk);
+            _capsule.Move(new Vector3(0f, -2f / frameRate, 0f));
+        }
+
+        float along = speed * MathF.Cos(angle) * 2f;
+        Assert.True(3.5f - Position.X > 0.95f * along, $"caught at {Position}; should have slid {along} along the wall");
+        Assert.Equal(-0.425f, Position.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(60, 80)]
+    [InlineData(20, 80)]
+    [InlineData(20, 85)]
+    public void Pressing_along_the_outside_of_a_corner_of_two_pieces_slides_past_where_they_meet(int frameRate, int degreesIntoWall)
+    {
+        // An L: the end face of the first piece and the outer face of the second lie in one plane, x = 2.
+        Box(new Vector3(0f, 0.4f, 0f), new Vector3(4f, 0.8f, 0.25f));
+        Box(new Vector3(1.875f, 0.4f, 2.125f), new Vector3(0.25f, 0.8f, 4f));
+        _capsule.Transform.Position = new Vector3(2.3f, 0f, -0.1f);
+        float angle = degreesIntoWall * MathF.PI / 180f;
+        var walk = new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)) * (5f / frameRate);
+
+        for (int i = 0; i < frameRate * 2; i++)
+        {
+            _capsule.Move(walk);
+            _capsule.Move(new Vector3(0f, -2f / frameRate, 0f));
+        }
+
+        float along = 5f * MathF.Cos(angle) * 2f;
+        Assert.True(Position.Z + 0.1f > 0.95f * along, $"caught at {Position}; should have slid {along} along the wall");
+        Assert.Equal(2.3f, Position.X, 2);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    public void Walking_along_a_wall_goes_round_its_end(int frameRate)
+    {
+        Box(new Vector3(0f, 0.4f, 0f), new Vector3(4f, 0.8f, 0.25f));
+        _capsule.Transform.Position = new Vector3(0f, 0f, -0.5f);
+        var walk = Vector3.Normalize(new Vector3(1f, 0f, 1f)) * (5f / frameRate);
+
+        for (int i = 0; i < frameRate * 2; i++)
+        {
+            _capsule.Move(walk);
+            _capsule.Move(new Vector3(0f, -2f / frameRate, 0f));
+        }
+
+        Assert.True(Position.X > 2.5f && Position.Z > 0.5f, $"did not go round the end: {Position}");
+    }
+
+    [Theory]
     [InlineData(0.5f)]
     [InlineData(3f)]
     public void A_thin_wall_stops_a_move_of_any_length(float length)

@@ -100,4 +100,31 @@ public sealed class FileLogTests : IDisposable
         Assert.DoesNotContain("xxx", ReadShared(LogFile), StringComparison.Ordinal);
         Assert.True(File.Exists(LogFile + ".old"));
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(FileLog.RotateBytes, false)]
+    [InlineData(FileLog.RotateBytes + 1, true)]
+    public void Only_a_log_past_the_limit_replaces_the_old_generation(long size, bool rotated)
+    {
+        File.WriteAllText(LogFile + ".old", "older run\n");
+        File.WriteAllText(LogFile, new string('x', (int)size));
+
+        using (var log = new FileLog(_folder.Path, _clock))
+            log.Info("fresh");
+
+        Assert.Equal(rotated ? size : 10, new FileInfo(LogFile + ".old").Length);
+        Assert.Equal(rotated ? 0 : size, ReadShared(LogFile).Count(c => c == 'x'));
+    }
+
+    [Fact]
+    public void A_log_folder_that_does_not_exist_yet_is_created()
+    {
+        var folder = Path.Combine(_folder.Path, "state", "lanternbay");
+
+        using (var log = new FileLog(folder, _clock))
+            log.Info("first");
+
+        Assert.EndsWith("first\n", ReadShared(Path.Combine(folder, FileLog.FileName)), StringComparison.Ordinal);
+    }
 }

@@ -17,7 +17,8 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
 
     public static TheoryData<string> Damages =>
     [
-        "empty", "blank", "truncated", "binary", "foreign object", "foreign array", "future version", "mistyped entry",
+        "empty", "blank", "truncated", "binary", "foreign object", "foreign array", "future version", "no entries",
+        "entries not an object",
     ];
 
     [Theory]
@@ -112,6 +113,23 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
 
         Assert.Equal("earlier", File.ReadAllText(earlier));
         Assert.Equal(PreferenceFiles.Damaged("binary"), File.ReadAllBytes(earlier + "-1"));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Files_kept_aside_in_the_same_millisecond_take_the_next_free_number(int earlier)
+    {
+        var stamp = _folder.File("prefs.json.corrupt-20250304-050607-089");
+        File.WriteAllText(stamp, "earlier");
+        for (var number = 1; number < earlier; number++)
+            File.WriteAllText(stamp + "-" + number, "earlier");
+        File.WriteAllBytes(MainFile, PreferenceFiles.Damaged("binary"));
+
+        Open();
+
+        Assert.Equal(PreferenceFiles.Damaged("binary"), File.ReadAllBytes(stamp + "-" + earlier));
+        Assert.Equal(earlier + 1, _folder.FilesMatching("prefs.json.corrupt-*").Length);
     }
 
     [Fact]

@@ -18,7 +18,8 @@ public sealed class FilePreferenceStoreWriteTests : IDisposable
 
     static int ReadInt(string file, string key)
     {
-        Assert.True(PreferenceFileFormat.TryParse(File.ReadAllBytes(file), out var table, out var problem), problem);
+        Assert.True(PreferenceFileFormat.TryParse(File.ReadAllBytes(file), out var table, out var damaged, out var problem), problem);
+        Assert.Empty(damaged);
         return table.GetInt(key, -1);
     }
 
@@ -76,6 +77,107 @@ public sealed class FilePreferenceStoreWriteTests : IDisposable
 
         Assert.False(store.HasPendingChanges);
         Assert.Equal(2, ReadInt(MainFile, "coins"));
+    }
+
+    [Fact]
+    public void The_first_save_creates_a_profile_folder_that_does_not_exist_yet()
+    {
+        var folder = Path.Combine(_folder.Path, "config", "lanternbay");
+        var store = new FilePreferenceStore(folder, _log, Delay);
+        Assert.False(Directory.Exists(folder));
+
+        store.SetInt("coins", 3);
+        store.Flush();
+
+        Assert.Equal(3, ReadInt(Path.Combine(folder, FilePreferenceStore.FileName), "coins"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData(false, 10.6, false)]
+    [InlineData(false, 10.99, false)]
+    [InlineData(false, 11.0, true)]
+    [InlineData(true, 10.6, false)]
+    [InlineData(true, 11.09, false)]
+    [InlineData(true, 11.2, true)]
+    public void A_failed_write_is_tried_again_only_after_the_delay(bool failedInFlush, double retryAt, bool written)
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        Directory.CreateDirectory(MainFile + ".tmp");
+        store.Tick(10.0);
+        if (failedInFlush)
+            store.Flush();
+        else
+            store.Tick(10.5);
+        Assert.True(store.HasPendingChanges);
+        Directory.Delete(MainFile + ".tmp");
+
+        // A failed tick waits the delay from its own frame; a failed flush lets the next frame date the change anew.
+        store.Tick(10.6);
+        store.Tick(retryAt);
+
+        Assert.Equal(written, File.Exists(MainFile));
+        Assert.Equal(!written, store.HasPendingChanges);
+    }
+
+    [Fact]
+    public void A_run_of_failed_writes_is_reported_once_and_a_new_run_again()
+    {
+        var store = Open();
+        Directory.CreateDirectory(MainFile + ".tmp");
+        store.SetInt("coins", 1);
+
+        store.Flush();
+        Assert.Equal(1, _log.CountOf(LogLevel.Error));
+        store.Flush();
+        store.Flush();
+        Assert.Equal(1, _log.CountOf(LogLevel.Error));
+
+        Directory.Delete(MainFile + ".tmp");
+        store.Flush();
+        Directory.CreateDirectory(MainFile + ".tmp");
+        store.SetInt("coins", 2);
+        store.Flush();
+
+        Assert.Equal(2, _log.CountOf(LogLevel.Error));
+        Assert.Equal(1, ReadInt(MainFile, "coins"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_after_the_temporary_file_leaves_no_temporary_file()
+    {
+        // A folder in the place of the file lets the temporary file be written and then fails the rename.
+        Directory.CreateDirectory(MainFile);
+        var store = Open();
+        store.SetInt("coins", 1);
+
+        store.Flush();
+
+        Assert.True(store.HasPendingChanges);
+        Assert.False(File.Exists(MainFile + ".tmp"));
+        Assert.Equal(1, _log.CountOf(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_file_is_the_same_whatever_order_the_values_were_set_in_and_is_laid_out_for_reading()
+    {
+        var first = new FilePreferenceStore(_folder.File("a"), _log);
+        first.SetInt("zeta", 1);
+        first.SetString("alpha", "x");
+        first.SetFloat("Mid", 2f);
+        first.Flush();
+        var second = new FilePreferenceStore(_folder.File("b"), _log);
+        second.SetFloat("Mid", 2f);
+        second.SetString("alpha", "x");
+        second.SetInt("zeta", 1);
+        second.Flush();
+
+        var text = File.ReadAllText(first.FilePath);
+        Assert.Equal(text, File.ReadAllText(second.FilePath));
+        Assert.True(text.IndexOf("\"Mid\"", StringComparison.Ordinal) < text.IndexOf("\"alpha\"", StringComparison.Ordinal));
+        Assert.True(text.IndexOf("\"alpha\"", StringComparison.Ordinal) < text.IndexOf("\"zeta\"", StringComparison.Ordinal));
+        Assert.True(text.Split('\n').Length > 10);
     }
 
     [Theory]

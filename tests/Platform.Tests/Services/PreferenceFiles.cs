@@ -25,10 +25,19 @@ internal static class PreferenceFiles
         "foreign array" => Encoding.UTF8.GetBytes("[1,2,3]"),
         "future version" => Encoding.UTF8.GetBytes(
             "{\"format\":\"lanternbay-preferences\",\"version\":2,\"entries\":{}}"),
-        "mistyped entry" => Encoding.UTF8.GetBytes(
-            "{\"format\":\"lanternbay-preferences\",\"version\":1,\"entries\":{\"a\":{\"type\":\"int\",\"value\":\"7\"}}}"),
+        "no entries" => Encoding.UTF8.GetBytes("{\"format\":\"lanternbay-preferences\",\"version\":1}"),
+        "entries not an object" => Encoding.UTF8.GetBytes(
+            "{\"format\":\"lanternbay-preferences\",\"version\":1,\"entries\":[{\"type\":\"int\",\"value\":7}]}"),
         _ => throw new ArgumentOutOfRangeException(nameof(damage), damage, null),
     };
+
+    /// <summary>A sound file with a good integer, float and string beside one entry written as <paramref name="entry"/>.</summary>
+    public static byte[] WithDamagedEntry(string entry) => Encoding.UTF8.GetBytes(
+        "{\"format\":\"lanternbay-preferences\",\"version\":1,\"entries\":{"
+        + "\"coins\":{\"type\":\"int\",\"value\":250},"
+        + "\"bad\":" + entry + ","
+        + "\"volume\":{\"type\":\"float\",\"value\":0.5},"
+        + "\"name\":{\"type\":\"string\",\"value\":\"Mara\"}}}");
 
     static byte[] Truncated()
     {

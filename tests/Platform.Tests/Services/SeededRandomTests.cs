@@ -58,4 +58,21 @@ public sealed class SeededRandomTests
             Assert.InRange(random.Value, 0f, 1f);
         }
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-3f, 2f)]
+    [InlineData(2f, -3f)]
+    [InlineData(10f, 14f)]
+    public void Float_draws_reach_both_ends_of_the_range_and_centre_on_its_middle(float min, float max)
+    {
+        var random = new SeededRandom(5);
+        var draws = Enumerable.Range(0, 4000).Select(_ => random.Range(min, max)).ToArray();
+        var low = Math.Min(min, max);
+        var span = Math.Abs(max - min);
+
+        Assert.InRange(draws.Min(), low, low + (0.01f * span));
+        Assert.InRange(draws.Max(), low + (0.99f * span), low + span);
+        Assert.InRange(draws.Average(), low + (0.45f * span), low + (0.55f * span));
+    }
 }

@@ -1,0 +1,9 @@
+namespace Lanternbay.Desktop.App;
+
+/// <summary>What the pause menu shows.</summary>
+public enum PauseView
+{
+    Closed,
+    Menu,
+    Settings,
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Input;
+using Lanternbay.Platform.Navigation;
+using Lanternbay.Platform.Services;
+
+namespace Lanternbay.Desktop.Autoplay;
+
+/// <summary>
+/// The built-in player. In the input phase, before the joysticks read the frame's input, it chooses a goal
+/// (the first of its prioritised list that has work), plans a route on the navigation grid, and pushes the
+/// gamepad stick of <see cref="InputState"/> along it; the worker then moves exactly as under a person's hand.
+/// </summary>
+public sealed class AutoPlayer : IFrameSystem
+{
+    const float DecideInterval = 0.5f;
+    const float StuckSeconds = 2f;
+    const float StuckProgress = 0.1f;
+    const int StuckStrikes = 3;
+
+    readonly InputState _input;
+    readonly AutoplayView _view;
+    readonly AutoplayGoal[] _goals;
+    readonly RouteFollower _route = new();
+    AutoplayGoal? _goal;
+    Platform.Camera.Camera? _camera;
+    AutoplayTarget _target;
+    float _nextDecision;
+    float _standing;
+    int _progress;
+    float _bestRemaining;
+    float _progressSince;
+    int _strikes;
+
+    public AutoPlayer(World world, InputState input, IRandomSource random, AutoplayGoal[] goals)
+    {
+        _input = input;
+        _view = new AutoplayView(world, random);
+        _goals = goals;
+    }
+
+    /// <summary>Today's work, most urgent first; guests' cases, requests, rooms and payments go in front as they arrive.</summary>
+    public static AutoplayGoal[] DefaultGoals() =>
+    [
+        new PayCheapestAreaGoal(),
+        new PickUpGoal(),
+        new EmptyHandsGoal(),
+        new WanderGoal(),
+    ];
+
+    public AutoplayView View => _view;
+
+    public AutoplayGoal? CurrentGoal => _goal;
+
+    /// <summary>Game time at which the current goal was taken up, or last got on (a step closer, a coin paid).</summary>
+    public float GoalSince { get; private set; }
+
+    /// <summary>Goals taken up so far.</summary>
+    public int Decisions { get; private set; }
+
+    public void Run(World world)
+    {
+        if (!_view.FindWorker())
+        {
+            _goal = null;
+            _input.GamepadStick = Vector2.Zero;
+            return;
+        }
+
+        float now = _view.Now;
+        if (_goal is null || now >= _nextDecision)
+        {
+            Decide(now);
+        }
+
+        _input.GamepadStick = _goal is { } goal ? Act(world, now, goal) : Vector2.Zero;
+    }
+
+    void Decide(float now)
+    {
+        _nextDecision = now + DecideInterval;
+        _view.Gather();
+        for (int i = 0; i < _goals.Length; i++)
+        {
+            var goal = _goals[i];
+            if (!goal.TryPick(_view, out var target))
+            {
+                continue;
+            }
+
+            // Re-deciding to do the same thing keeps the walk already under way.
+            if (ReferenceEquals(goal, _goal) && (target.Key is null || ReferenceEquals(target.Key, _target.Key)))
+            {
+                return;
+            }
+
+            Begin(goal, target, now);
+            return;
+        }
+
+        _goal = null;
+        _route.Clear();
+    }
+
+    void Begin(AutoplayGoal goal, in AutoplayTarget target, float now)
+    {
+        _goal = goal;
+        _target = target;
+        GoalSince = now;
+        Decisions++;
+        _standing = 0f;
+        _progress = goal.Progress(_view, target);
+        _strikes = 0;
+        Replan(now);
+    }
+
+    void Replan(float now)
+    {
+        _route.Plan(_view.Navigation, _view.WorkerPosition, _target.Position);
+        _bestRemaining = _route.Remaining(_view.WorkerPosition);
+        _progressSince = now;
+    }
+
+    Vector2 Act(World world, float now, AutoplayGoal goal)
+    {
+        var position = _view.WorkerPosition;
+        if (goal.IsSatisfied(_view, _target))
+        {
+            Finish(gaveUp: false);
+            return Vector2.Zero;
+        }
+
+        if (_route.Status == NavPathStatus.Invalid)
+        {
+            Finish(gaveUp: true);
+            return Vector2.Zero;
+        }
+
+        if (_route.HasArrived(position))
+        {
+            int progress = goal.Progress(_view, _target);
+            if (progress != _progress)
+            {
+                _standing = 0f;
+                _progress = progress;
+                GoalSince = now;
+            }
+            else
+            {
+                _standing += world.Clock.Delta;
+            }
+
+            if (_standing >= _target.Dwell)
+            {
+                Finish(gaveUp: true);
+            }
+
+            return Vector2.Zero;
+        }
+
+        TrackProgress(now, position);
+        if (_goal is null)
+        {
+            return Vector2.Zero;
+        }
+
+        // The worker walks relative to the camera, so the push is turned by the camera's yaw, as a person's would be.
+        if (_camera is null || _camera.IsDestroyed)
+        {
+            _camera = Platform.Camera.Camera.FindMain(world);
+        }
+
+        return _route.Steer(position, _camera?.Transform.EulerAngles.Y ?? 0f);
+    }
+
+    /// <summary>A walk that stops getting closer is planned again, and given up after a few tries.</summary>
+    void TrackProgress(float now, Vector3 position)
+    {
+        float remaining = _route.Remaining(position);
+        if (remaining < _bestRemaining - StuckProgress)
+        {
+            _bestRemaining = remaining;
+            _progressSince = now;
+            GoalSince = now;
+            return;
+        }
+
+        if (now - _progressSince < StuckSeconds)
+        {
+            return;
+        }
+
+        if (++_strikes >= StuckStrikes)
+        {
+            Finish(gaveUp: true);
+            return;
+        }
+
+        Replan(now);
+    }
+
+    /// <summary>Ends the current goal; a facility that did not give what was hoped for is left alone for a while.</summary>
+    void Finish(bool gaveUp)
+    {
+        if (gaveUp && _target.Key is { } facility)
+        {
+            _view.CoolDown(facility);
+        }
+
+        _goal = null;
+        _route.Clear();
+        _nextDecision = 0f;
+    }
+}

@@ -1,0 +1,195 @@
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Routines;
+using Lanternbay.Platform.Tweens;
+using Lanternbay.Platform.UI;
+
+namespace Lanternbay.Game.UI;
+
+/// <summary>
+/// The fading that windows and smaller elements share: an optional delay before showing, a fade of the canvas
+/// group's alpha, and touches switched once the fade has had its time. The last call decides the touches: a
+/// switch still waiting from an earlier call never undoes a later one.
+/// </summary>
+public abstract class FadingElement : Component
+{
+    [AuthoredRange(0)]
+    readonly float _showDelay;
+
+    [AuthoredRange(0)]
+    readonly float _fadeInDuration;
+
+    [AuthoredRange(0)]
+    readonly float _fadeOutDuration;
+
+    WaitSeconds? _showDelayWPS;
+    WaitSeconds? _fadeInDurationWPS;
+    WaitSeconds? _fadeOutDurationWPS;
+
+    [NotCopied]
+    Routine? _pendingRoutine;
+
+    [NotCopied]
+    bool _pendingIsShow;
+
+    [NotCopied]
+    Tween? _fade;
+
+    [NotCopied]
+    readonly Action _fadeCompleted;
+
+    protected FadingElement()
+    {
+        _fadeCompleted = OnFadeCompleted;
+    }
+
+    public bool IsShown { get; protected set; }
+
+    protected abstract CanvasGroup Group { get; }
+
+    /// <summary>Shows or hides the element; a negative delay or duration means the authored one. Only showing is delayed.</summary>
+    public virtual void Enable(bool value, float delay, float duration)
+    {
+        if (delay < 0f)
+        {
+            delay = _showDelay;
+        }
+
+        if (duration < 0f)
+        {
+            duration = value ? _fadeInDuration : _fadeOutDuration;
+        }
+
+        if (value && delay > 0f && CanRunRoutines)
+        {
+            StopPending();
+            var wait = delay == _showDelay && _showDelayWPS is not null ? _showDelayWPS : new WaitSeconds(delay);
+            _pendingRoutine = StartRoutine(ShowAfter(wait, duration));
+            _pendingIsShow = true;
+            return;
+        }
+
+        Change(value, duration);
+    }
+
+    /// <summary>Lets touches through to the element and makes it interactive (or neither), now or after <paramref name="duration"/>.</summary>
+    public void EnableInteractable(bool enabled, float duration)
+    {
+        if (duration > 0f && CanRunRoutines)
+        {
+            StopPending();
+            _pendingRoutine = StartRoutine(InteractableAfter(WaitFor(duration), enabled));
+            _pendingIsShow = false;
+            return;
+        }
+
+        // A switch still waiting from an earlier fade would undo this one; a show waiting for its delay stays.
+        if (!_pendingIsShow)
+        {
+            StopPending();
+        }
+
+        SetInteractable(enabled);
+    }
+
+    protected override void OnCreate()
+    {
+        _showDelayWPS = new WaitSeconds(_showDelay);
+        _fadeInDurationWPS = new WaitSeconds(_fadeInDuration);
+        _fadeOutDurationWPS = _fadeOutDuration == _fadeInDuration ? _fadeInDurationWPS : new WaitSeconds(_fadeOutDuration);
+    }
+
+    /// <summary>Reports that a show or hide has been started.</summary>
+    protected abstract void OnChangeStarted(bool value);
+
+    /// <summary>Called after the alpha was set at once, without a fade.</summary>
+    protected virtual void OnSetAtOnce(bool value)
+    {
+    }
+
+    /// <summary>Called when a fade reaches its end.</summary>
+    protected virtual void OnFadeCompleted()
+    {
+    }
+
+    /// <summary>Called once touches and interactivity have been switched.</summary>
+    protected virtual void OnInteractableSwitched(bool enabled)
+    {
+    }
+
+    /// <summary>Called first in every change, before the alpha moves.</summary>
+    protected virtual void OnChangeBegins(bool value)
+    {
+    }
+
+    // An element switched off as a whole cannot wait; it then changes at once instead of failing.
+    bool CanRunRoutines => !IsDestroyed && Owner.ActiveInScene;
+
+    void Change(bool value, float duration)
+    {
+        OnChangeBegins(value);
+        IsShown = value;
+        float target = value ? 1f : 0f;
+
+        // A fade still running would keep writing after this one ends: a long fade-out under a quick show
+        // would leave a shown element invisible.
+        _fade?.Kill();
+        if (duration > 0f)
+        {
+            _fade = Group.TweenAlpha(target, duration).OnComplete(_fadeCompleted);
+        }
+        else
+        {
+            _fade = null;
+            Group.Alpha = target;
+            OnSetAtOnce(value);
+        }
+
+        OnChangeStarted(value);
+        EnableInteractable(value, duration);
+    }
+
+    void SetInteractable(bool enabled)
+    {
+        var group = Group;
+        group.BlocksRaycasts = enabled;
+        group.Interactable = enabled;
+        OnInteractableSwitched(enabled);
+    }
+
+    void StopPending()
+    {
+        StopRoutine(_pendingRoutine);
+        _pendingRoutine = null;
+        _pendingIsShow = false;
+    }
+
+    WaitSeconds WaitFor(float duration)
+    {
+        if (duration == _fadeInDuration && _fadeInDurationWPS is not null)
+        {
+            return _fadeInDurationWPS;
+        }
+
+        if (duration == _fadeOutDuration && _fadeOutDurationWPS is not null)
+        {
+            return _fadeOutDurationWPS;
+        }
+
+        return new WaitSeconds(duration);
+    }
+
+    System.Collections.IEnumerator ShowAfter(WaitSeconds wait, float duration)
+    {
+        yield return wait;
+        _pendingRoutine = null;
+        _pendingIsShow = false;
+        Change(true, duration);
+    }
+
+    System.Collections.IEnumerator InteractableAfter(WaitSeconds wait, bool enabled)
+    {
+        yield return wait;
+        _pendingRoutine = null;
+        SetInteractable(enabled);
+    }
+}
