@@ -8,23 +8,28 @@ using Lanternbay.TestKit;
 namespace Lanternbay.Benchmarks.Navigation;
 
 /// <summary>
-/// One frame of 200 guests walking between the rooms of a hotel-sized level, each carrying a trigger volume and
-/// picking a new place when it arrives; the goal is no allocation per frame.
+/// One frame of a crowd of guests walking between the rooms of a hotel-sized level, each carrying a trigger volume
+/// and picking a new place when it arrives. Separation and trigger pairing over floor cells, or the old way (every
+/// pair of agents, a sweep along x for the triggers), side by side; the goals are a cost that grows with the crowd,
+/// not its square, and no allocation per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class CrowdBenchmark
 {
     TestWorld _world = null!;
 
-    [Params(200)]
+    [Params(100, 500, 1000, 2000)]
     public int Agents { get; set; }
+
+    [Params(true, false)]
+    public bool Cells { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         _world = new TestWorld();
-        PhysicsWorld.Install(_world.World);
-        NavigationWorld.Install(_world.World);
+        PhysicsWorld.Install(_world.World).UseCells = Cells;
+        NavigationWorld.Install(_world.World).UseCells = Cells;
         HotelMap.Build(_world);
         var places = HotelMap.Places().ToArray();
         var random = new Random(7);
@@ -44,7 +49,7 @@ public class CrowdBenchmark
     [Benchmark]
     public void StepOneFrame() => _world.Step();
 
-    sealed class Wanderer : Component, IUpdateStep
+    internal sealed class Wanderer : Component, IUpdateStep
     {
         NavAgent? _agent;
 

@@ -1,90 +1,126 @@
 using System.Diagnostics;
 using System.Globalization;
+using Lanternbay.Desktop.Benchmark;
 using Lanternbay.Desktop.Rendering;
 using Lanternbay.Platform.Core;
-using Lanternbay.Platform.Services;
 using Raylib_cs;
 
 namespace Lanternbay.Desktop.App;
 
 /// <summary>
-/// Draws the scene uncapped for a fixed number of frames, then a bare clear-screen loop in the same window, and
-/// reports both rates and their ratio from the median frame times, with what the scene cost to draw.
+/// Measures the shipped game against a bare clear-screen loop in the same window. Blocks of game frames and bare
+/// frames alternate, so that whatever else the machine does falls on both; each pair of blocks gives a ratio of
+/// their median frame times, and the report gives the median of those ratios, with where the game's frame went
+/// and what it allocated.
 /// </summary>
 public static class BenchmarkRun
 {
-    public const int WarmupFrames = 60;
-    public const int MeasuredFrames = 400;
+    public const int Seed = 1;
+    public const int WarmupFrames = 120;
+    public const int Blocks = 5;
+    public const int BlockFrames = 80;
+    const float Step = 1f / 60f;
 
-    /// <param name="screenshot">Where to save the last measured frame of the scene, if anywhere.</param>
-    public static (double Game, double Bare) Execute(World world, FrameDrawer drawer, WorldRenderer renderer, string? screenshot)
+    /// <param name="crowd">Guests walking the level; null for the default crowd.</param>
+    /// <param name="screenshot">Where to save the last measured frame of the game, if anywhere.</param>
+    public static double Execute(World world, FrameDrawer drawer, WorldRenderer renderer, int? crowd, string? screenshot)
     {
         // The player's saved frame cap must not hold the measured frames back.
         Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        var game = new double[MeasuredFrames];
-        var bare = new double[MeasuredFrames];
+        var state = BenchmarkHotel.Prepare(world, crowd ?? BenchmarkHotel.DefaultCrowd, Seed);
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            world.Step(Step);
+        }
+
+        var game = new double[BlockFrames];
+        var bare = new double[BlockFrames];
+        var gameRates = new double[Blocks];
+        var bareRates = new double[Blocks];
+        var ratios = new double[Blocks];
         var split = new double[5][];
         for (int k = 0; k < split.Length; k++)
         {
-            split[k] = new double[MeasuredFrames];
+            split[k] = new double[Blocks * BlockFrames];
         }
 
-        const float step = 1f / 60f;
-        for (int i = 0; i < WarmupFrames; i++)
-        {
-            world.Step(step);
-        }
-
+        var allocated = new double[Blocks * BlockFrames];
+        int rebuildsBefore = renderer.BatchRebuilds;
         var watch = new Stopwatch();
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
+        for (int block = 0; block < Blocks; block++)
         {
-            if (screenshot is not null && i == MeasuredFrames - 1)
+            for (int i = 0; i < BlockFrames; i++)
             {
-                drawer.CaptureNext(screenshot);
+                if (screenshot is not null && block == Blocks - 1 && i == BlockFrames - 1)
+                {
+                    drawer.CaptureNext(screenshot);
+                }
+
+                long frameStart = GC.GetAllocatedBytesForCurrentThread();
+                watch.Restart();
+                world.Step(Step);
+                game[i] = watch.Elapsed.TotalSeconds;
+                int at = (block * BlockFrames) + i;
+                allocated[at] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+
+                var cost = drawer.LastCost;
+                split[0][at] = (game[i] * 1000.0) - cost.Total;
+                split[1][at] = cost.Plan;
+                split[2][at] = cost.Submit;
+                split[3][at] = cost.Interface;
+                split[4][at] = cost.Present;
             }
 
-            watch.Restart();
-            world.Step(step);
-            game[i] = watch.Elapsed.TotalSeconds;
-            var cost = drawer.LastCost;
-            split[0][i] = (game[i] * 1000.0) - cost.Total;
-            split[1][i] = cost.Plan;
-            split[2][i] = cost.Submit;
-            split[3][i] = cost.Interface;
-            split[4][i] = cost.Present;
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var scene = string.Format(CultureInfo.InvariantCulture, "benchmark scene: {0} draws, {1} triangles", renderer.LastDrawCalls, renderer.LastTriangles);
-        var clear = new Raylib_cs.Color(143, 189, 204, 255);
-        for (int i = 0; i < WarmupFrames + MeasuredFrames; i++)
-        {
-            watch.Restart();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(clear);
-            Raylib.EndDrawing();
-            if (i >= WarmupFrames)
+            for (int i = 0; i < BlockFrames; i++)
             {
-                bare[i - WarmupFrames] = watch.Elapsed.TotalSeconds;
+                watch.Restart();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Colors.ToRaylib(Platform.Rendering.SceneLighting.For(world).Background));
+                Raylib.EndDrawing();
+                bare[i] = watch.Elapsed.TotalSeconds;
             }
+
+            gameRates[block] = 1.0 / Median(game);
+            bareRates[block] = 1.0 / Median(bare);
+            ratios[block] = gameRates[block] / bareRates[block];
         }
 
-        double g = 1.0 / Median(game);
-        double b = 1.0 / Median(bare);
-        Console.WriteLine(scene);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "benchmark memory: {0} bytes allocated per frame", allocated / MeasuredFrames));
+        double ratio = Median(ratios);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "benchmark level: {0}, {1} areas paid, {2} guests, {3} producers", state.Level, state.Built, state.Crowd, state.Producers));
+        Console.WriteLine(string.Format(inv, "benchmark scene: {0} draws, {1} triangles", renderer.LastDrawCalls, renderer.LastTriangles));
+        int allocating = Array.FindAll(allocated, b => b > 0).Length;
+        Console.WriteLine(string.Format(inv, "benchmark memory: {0:0} bytes allocated per frame", Mean(allocated)));
         Console.WriteLine(string.Format(
-            CultureInfo.InvariantCulture,
+            inv,
+            "benchmark memory by frame: median {0:0} bytes, {1} of {2} frames allocate ({3} batch rebuilds)",
+            Median(allocated),
+            allocating,
+            allocated.Length,
+            renderer.BatchRebuilds - rebuildsBefore));
+        Console.WriteLine(string.Format(
+            inv,
             "benchmark split (median ms): update {0:0.00}, plan {1:0.00}, submit {2:0.00}, interface {3:0.00}, present {4:0.00}",
             Median(split[0]),
             Median(split[1]),
             Median(split[2]),
             Median(split[3]),
             Median(split[4])));
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "benchmark: game {0:0} fps, bare {1:0} fps, ratio {2:0.00}", g, b, g / b));
-        return (g, b);
+        Console.WriteLine("benchmark blocks: ratios " + string.Join(' ', Array.ConvertAll(ratios, r => r.ToString("0.000", inv))));
+        Console.WriteLine(string.Format(inv, "benchmark: game {0:0} fps, bare {1:0} fps, ratio {2:0.00}", Median(gameRates), Median(bareRates), ratio));
+        return ratio;
+    }
+
+    static double Mean(double[] values)
+    {
+        double sum = 0;
+        foreach (var v in values)
+        {
+            sum += v;
+        }
+
+        return values.Length == 0 ? 0 : sum / values.Length;
     }
 
     public static double Median(double[] values)

@@ -1,4 +1,3 @@
-using Lanternbay.Desktop.Demo;
 using Lanternbay.Game.Core;
 using Lanternbay.Game.Flow;
 using Lanternbay.Game.Publisher;
@@ -70,7 +69,7 @@ public static class CompositionRoot
         using var file = new FileLog(paths.StateFolder, new SystemLocalTime());
         var log = new CompositeLog(file, console);
         using var prefs = new FilePreferenceStore(paths.ConfigFolder, log);
-        int seed = options.Seed ?? Environment.TickCount;
+        int seed = options.Seed ?? (options.Benchmark ? BenchmarkRun.Seed : Environment.TickCount);
         file.Info($"Lanternbay starting: profile {paths.ConfigFolder}, logs {paths.StateFolder}, seed {seed}");
 
         var contentFolder = ContentFolder(options.Content);
@@ -102,7 +101,8 @@ public static class CompositionRoot
         world.SetService(new InputState());
         GameServices.Reset();
         GameServices.Log = log;
-        GameServices.Prefs = prefs;
+        // The benchmark starts from a fresh hotel every run and leaves the player's saves alone.
+        GameServices.Prefs = options.Benchmark ? new MemoryPreferenceStore() : prefs;
         GameServices.Random = new SeededRandom(seed);
         GameServices.World = world;
         GameServices.Publisher = PublisherServices.Offline(new JsonLinesAnalytics(paths.StateFolder, new SystemLocalTime(), log));
@@ -136,7 +136,4 @@ public static class CompositionRoot
 
     /// <summary>Starts the game from the start-up scene of the content the world was given.</summary>
     internal static void StartGame(World world) => GameSetup.Start(world, world.RequireService<ContentLibrary>());
-
-    /// <summary>The renderer benchmark draws a dense, fixed hotel scene so runs compare like with like.</summary>
-    internal static void BuildBenchmarkScene(World world) => DemoScene.Build(world, dense: true);
 }

@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>A stand-in player works the hotel by itself, for demonstrations and screenshots.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Guests walking the level during the benchmark; null for the benchmark's own crowd.</summary>
+    public int? BenchmarkCrowd { get; init; }
+
     /// <summary>The built-in player plays, through the same stick a person would push.</summary>
     public bool Autoplay { get; init; }
 
@@ -30,6 +33,8 @@ public sealed record LaunchOptions
     public string? RecordAudio { get; init; }
 
     public bool Help { get; init; }
+
+    public const int MaxCrowd = 5000;
 
     public const string Usage = """
         Usage: Lanternbay [options]
@@ -39,8 +44,9 @@ public sealed record LaunchOptions
           --profile DIR      keep saves and logs in DIR (also LANTERNBAY_PROFILE)
           --screenshot FILE  save the last drawn frame as a PNG, then exit
           --content DIR      read game content from DIR
+          --benchmark        measure the first level, every area built, against a bare window and print the ratio
+          --benchmark crowd N  the same with N guests walking the level
           --record-audio FILE  with --headless, write the run's sound mix to a WAV file
-          --benchmark        measure drawing against a bare window and print the ratio
           --autopilot        let a stand-in player work the hotel by itself
           --autoplay         let the built-in player play; with --headless, print the final state line
           --help             show this text
@@ -84,8 +90,22 @@ public sealed record LaunchOptions
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
-                case "--benchmark": options = options with { Benchmark = true }; break;
                 case "--autopilot": options = options with { Autopilot = true }; break;
+                case "--benchmark":
+                    options = options with { Benchmark = true };
+                    if (inline is null && i + 1 < args.Count && args[i + 1] == "crowd")
+                    {
+                        i++;
+                        if (!TryCount(Value(), out int crowd, minimum: 0) || crowd > MaxCrowd)
+                        {
+                            error = $"--benchmark crowd needs a number of guests from 0 to {MaxCrowd}.";
+                            return null;
+                        }
+
+                        options = options with { BenchmarkCrowd = crowd };
+                    }
+
+                    break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
                 case "--frames":

@@ -84,14 +84,7 @@ public static class WindowRun
         world.AddSystem(FramePhase.Input, haptics);
         world.AddSystem(FramePhase.Render, drawer);
         var autoplay = options.Autoplay && !options.Benchmark ? Autoplay.AutoplaySession.Install(world, prefs, options.Seed ?? Environment.TickCount) : null;
-        if (options.Benchmark)
-        {
-            CompositionRoot.BuildBenchmarkScene(world);
-        }
-        else
-        {
-            CompositionRoot.StartGame(world);
-        }
+        CompositionRoot.StartGame(world);
 
         drawer.Layers.Add(new Ui.UiRenderer(fonts, sprites));
         drawer.Layers.Add(new JoystickLayer());
@@ -101,7 +94,11 @@ public static class WindowRun
 
         if (options.Benchmark)
         {
-            BenchmarkRun.Execute(world, drawer, renderer, options.Screenshot);
+            while (fonts.PreloadNext())
+            {
+            }
+
+            BenchmarkRun.Execute(world, drawer, renderer, options.BenchmarkCrowd, options.Screenshot);
             return options.Screenshot is null || drawer.LastCaptureSucceeded ? CompositionRoot.ExitOk : 1;
         }
 
@@ -115,6 +112,7 @@ public static class WindowRun
 
         var timer = new FrameTimer();
         int frames = 0;
+        bool loadingFonts = true;
         while (!Raylib.WindowShouldClose())
         {
             if (options.Screenshot is not null && limit is { } last && frames == last - 1)
@@ -156,6 +154,11 @@ public static class WindowRun
             }
 
             frames++;
+            if (loadingFonts && drawer.FramesDrawn > 1)
+            {
+                loadingFonts = fonts.PreloadNext();
+            }
+
             if (limit is { } stop && frames >= stop)
             {
                 break;

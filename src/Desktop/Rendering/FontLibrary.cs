@@ -66,13 +66,34 @@ public sealed unsafe class FontLibrary : IDisposable
         return font;
     }
 
-    /// <summary>Loads every size now, so the first frames do not stall.</summary>
+    /// <summary>Sizes loaded before the first frame: what the game window shows from the start.</summary>
+    public const int FirstFrameSize = 56;
+
+    /// <summary>Loads the sizes the first frames draw with now; the large ones follow, one a frame, through <see cref="PreloadNext"/>.</summary>
     public void Preload()
     {
         foreach (var size in Sizes)
         {
-            Get(size);
+            if (size <= FirstFrameSize)
+            {
+                Get(size);
+            }
         }
+    }
+
+    /// <summary>Loads the next size not loaded yet, so none stalls a later frame by loading when first drawn; false once all are in.</summary>
+    public bool PreloadNext()
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (_fonts[i] is null && _path is not null)
+            {
+                Get(Sizes[i]);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public Vector2 Measure(string text, float pixelSize)

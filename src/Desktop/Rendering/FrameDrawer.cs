@@ -13,6 +13,7 @@ public sealed class FrameDrawer : IFrameSystem
     readonly WorldRenderer _world;
     readonly ILog _log;
     string? _capturePath;
+    bool _firstWorldFrameLogged;
 
     public FrameDrawer(WorldRenderer world, ILog log)
     {
@@ -63,6 +64,12 @@ public sealed class FrameDrawer : IFrameSystem
         Raylib.EndDrawing();
         LastCost = new FrameCost(plan, submit, Stopwatch.GetElapsedTime(layers, presenting).TotalMilliseconds, Stopwatch.GetElapsedTime(presenting).TotalMilliseconds);
         FramesDrawn++;
+        if (camera is not null && !_firstWorldFrameLogged)
+        {
+            _firstWorldFrameLogged = true;
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            _log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "First world frame drawn {0:0} ms after the start", since.TotalMilliseconds));
+        }
     }
 
     void Capture(string path)

@@ -25,7 +25,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>
     /// Triangles handed over between flushes. The software renderer fills pixels on its worker threads only once a
     /// batch of work is flushed; flushing every thousand or so triangles lets it fill one part of the frame while this
-    /// thread hands over the next, instead of doing all of the filling after all of the handing over.
+    /// thread hands over the next, instead of doing all of the filling after all of the handing over. Measured in the
+    /// first level against no flush, block by block: about the same with 24 guests, a tenth faster with 100.
     /// </summary>
     public const int FlushEvery = 1000;
 
@@ -60,6 +61,9 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public int LastBatches => _planner.VisibleCells.Count;
 
+    /// <summary>How often a patch's merged batch has been built again because something in it changed.</summary>
+    public int BatchRebuilds { get; private set; }
+
     public void Draw(World world, CameraComponent camera)
     {
         long started = Stopwatch.GetTimestamp();
@@ -69,6 +73,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         var viewProjection = view * projection;
         var frustum = new Frustum(viewProjection);
         _planner.Plan(RenderSet.For(world), frustum, lighting, world.Clock.Frame);
+        _planner.SortFrontToBack(camera.ViewPosition);
+
         _dynamic.Merge(_planner.Dynamic, camera.ViewPosition);
         long planned = Stopwatch.GetTimestamp();
         LastPlanMs = Stopwatch.GetElapsedTime(started, planned).TotalMilliseconds;
@@ -113,6 +119,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (batch is null || batch.Version != cell.Version)
             {
                 batch?.Mesh.Dispose();
+                BatchRebuilds++;
                 _batchBuilder.Clear();
                 cell.AppendTo(_batchBuilder, _parts);
                 var mesh = _batchBuilder.Build("batch");

@@ -24,6 +24,15 @@ public static class CharacterShapes
 
     public static Mesh Arm(CharacterLook look) => Cached(look, "arm", () => BuildArm(look));
 
+    /// <summary>The body as seen from farther than play distance: plain blocks for legs and shirt, no shoes or badge.</summary>
+    public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body", () => BuildLightBody(look));
+
+    /// <summary>The head from afar: fewer facets, the eyes kept, the nose left out.</summary>
+    public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head", () => BuildLightHead(look));
+
+    /// <summary>The arm from afar: a four-sided capsule, the hand merged into the sleeve.</summary>
+    public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", () => BuildLightArm(look));
+
     static Mesh Cached(CharacterLook look, string part, Func<Mesh> build)
     {
         lock (s_gate)
@@ -87,6 +96,47 @@ public static class CharacterShapes
         }
 
         return b.Build("character/" + look.Name + "/head");
+    }
+
+    static Mesh BuildLightBody(CharacterLook look)
+    {
+        var b = new MeshBuilder { OpenBottoms = true, LeaveOutEnclosed = true };
+        // From afar the shoes are a pixel or two: the legs reach the floor in the trousers' colour.
+        foreach (var x in new[] { -0.11f, 0.11f })
+        {
+            b.AddBox(new Vector3(x, 0.3f, 0f), new Vector3(0.17f, 0.6f, 0.17f), look.Trousers);
+        }
+
+        b.AddBox(new Vector3(0, 0.86f, 0), new Vector3(0.5f, 0.64f, 0.3f), look.Shirt);
+        return b.Build("character/" + look.Name + "/light-body");
+    }
+
+    static Mesh BuildLightHead(CharacterLook look)
+    {
+        var b = new MeshBuilder { LeaveOutEnclosed = true };
+        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 6, 3);
+        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), look.Hair, 6, look.Cap ? 2 : 3);
+        var eye = Color.FromHex("#2B2118");
+        foreach (var x in new[] { -0.08f, 0.08f })
+        {
+            const float s = 0.035f;
+            b.AddQuad(new(x, -s, 0.2f), new(x + s, 0f, 0.2f), new(x, s, 0.2f), new(x - s, 0f, 0.2f), eye);
+        }
+
+        if (look.Cap)
+        {
+            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 6);
+            b.AddBox(new Vector3(0, 0.115f, 0.24f), new Vector3(0.3f, 0.025f, 0.18f), look.Shirt);
+        }
+
+        return b.Build("character/" + look.Name + "/light-head");
+    }
+
+    static Mesh BuildLightArm(CharacterLook look)
+    {
+        var b = new MeshBuilder { LeaveOutEnclosed = true };
+        b.AddCapsule(new Vector3(0, -ArmLength - 0.02f, 0), 0.07f, ArmLength + 0.02f, look.Shirt, 4, 1);
+        return b.Build("character/" + look.Name + "/light-arm");
     }
 
     /// <summary>A flat rectangle facing +z, for badges on the shirt's front.</summary>

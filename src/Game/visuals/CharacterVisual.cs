@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Animation;
+using Lanternbay.Platform.Camera;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.MathUtil;
 using Lanternbay.Platform.Rendering;
@@ -46,6 +47,15 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
 
     public Animator? Animator;
 
+    /// <summary>
+    /// Beyond this distance from the main camera, in world units, the character wears its light parts; the play camera
+    /// stands about twelve units from the worker, so everyone near the worker keeps the full ones.
+    /// </summary>
+    public float LightBeyond = 16f;
+
+    /// <summary>How far past <see cref="LightBeyond"/> either way a character must be to change, so one walking on the line does not flicker.</summary>
+    public const float LightMargin = 1f;
+
     /// <summary>When set, <see cref="LeftHandWeight"/> follows this constraint's weight, which the carrier drives.</summary>
     public TwoBoneReachConstraint? LeftHandReach;
 
@@ -57,6 +67,19 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     SceneObject? _head;
     SceneObject? _leftArm;
     SceneObject? _rightArm;
+
+    // Every copy builds its own parts and fills its own lists.
+    [NotCopied]
+    readonly Mesh?[] _full = new Mesh?[4];
+
+    [NotCopied]
+    readonly Mesh?[] _lightParts = new Mesh?[4];
+
+    [NotCopied]
+    readonly MeshFilter?[] _filters = new MeshFilter?[4];
+
+    [NotCopied]
+    bool _light;
 
     [NotCopied]
     float _stride;
@@ -75,6 +98,9 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     public Transform? RightArm => _rightArm?.Transform;
 
     public CharacterLook Look => CharacterLook.For(Role, Variant);
+
+    /// <summary>Whether the light parts are on, chosen in the last late step.</summary>
+    public bool IsLight => _light;
 
     /// <summary>The arm's pitch in degrees for a reach weight and the current swing; negative lifts it forwards.</summary>
     public static float ArmPitch(float weight, float swing) => swing + ((RaisedArmPitch - swing) * Math.Clamp(weight, 0f, 1f));
@@ -100,18 +126,25 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         var look = Look;
         _root = new SceneObject("Visual");
         _root.Transform.SetParent(Transform, keepWorldPose: false);
-        _body = Part("Body", CharacterShapes.Body(look), Vector3.Zero, castsShadow: true);
-        _head = Part("Head", CharacterShapes.Head(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
-        _leftArm = Part("LeftArm", CharacterShapes.Arm(look), new Vector3(-CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
-        _rightArm = Part("RightArm", CharacterShapes.Arm(look), new Vector3(CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+        _body = Part(0, "Body", CharacterShapes.Body(look), CharacterShapes.LightBody(look), Vector3.Zero, castsShadow: true);
+        _head = Part(1, "Head", CharacterShapes.Head(look), CharacterShapes.LightHead(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
+        var arm = CharacterShapes.Arm(look);
+        var lightArm = CharacterShapes.LightArm(look);
+        _leftArm = Part(2, "LeftArm", arm, lightArm, new Vector3(-CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+        _rightArm = Part(3, "RightArm", arm, lightArm, new Vector3(CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+        _light = false;
     }
 
-    SceneObject Part(string name, Mesh mesh, Vector3 at, bool castsShadow)
+    SceneObject Part(int index, string name, Mesh mesh, Mesh light, Vector3 at, bool castsShadow)
     {
         var part = new SceneObject(name);
         part.Transform.LocalPosition = at;
         part.Transform.SetParent(_root!.Transform, keepWorldPose: false);
-        part.AddComponent<MeshFilter>().Mesh = mesh;
+        var filter = part.AddComponent<MeshFilter>();
+        filter.Mesh = mesh;
+        _filters[index] = filter;
+        _full[index] = mesh;
+        _lightParts[index] = light;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.CastsShadow = castsShadow;
         // Characters stop and start all the time; merging them into the room's batch would only churn it.
@@ -159,5 +192,32 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         _leftArm.Transform.LocalRotation = Angles.FromEuler(ArmPitch(LeftHandWeight, swing), 0f, 0f);
         float rightPitch = HandRaised ? HandUpPitch + (MathF.Sin(_time * 6f) * 8f) : ArmPitch(RightHandWeight, -swing);
         _rightArm.Transform.LocalRotation = Angles.FromEuler(rightPitch, 0f, HandRaised ? -10f : 0f);
+        ChooseDetail();
+    }
+
+    /// <summary>Puts on the light parts past <see cref="LightBeyond"/> from the main camera and the full ones within it.</summary>
+    void ChooseDetail()
+    {
+        if (Owner.World is not { } world || Camera.FindMain(world) is not { } camera)
+        {
+            return;
+        }
+
+        float distance = Vector3.Distance(camera.Transform.Position, Transform.Position);
+        bool light = _light ? distance > LightBeyond - LightMargin : distance > LightBeyond + LightMargin;
+        if (light == _light)
+        {
+            return;
+        }
+
+        _light = light;
+        var parts = light ? _lightParts : _full;
+        for (int i = 0; i < _filters.Length; i++)
+        {
+            if (_filters[i] is { } filter)
+            {
+                filter.Mesh = parts[i];
+            }
+        }
     }
 }

@@ -20,12 +20,9 @@ public sealed class NavigationWorld : IFrameSystem
     readonly List<NavFloor> _floorAreas = new();
     readonly List<NavPassage> _passageAreas = new();
     readonly List<BoxCollider> _boxes = new();
+    readonly AgentCells _cells = new();
     Vector3[] _positions = new Vector3[64];
-    int[] _cellX = new int[64];
-    int[] _cellZ = new int[64];
-    int[] _bucketNext = new int[64];
-    int[] _bucketHead = new int[128];
-    int _bucketMask = 127;
+    int[] _nearby = new int[64];
     NavGrid? _grid;
     bool _dirty = true;
     bool _fixedGrid;
@@ -189,7 +186,8 @@ public sealed class NavigationWorld : IFrameSystem
     /// <summary>
     /// Pushes overlapping agents apart while they walk, so a crowd does not melt into one point. Agents at
     /// rest give way only a little, and agents arriving or resting do not push at all, so a queue holds its
-    /// places and nobody jitters.
+    /// places and nobody jitters. Pairs are taken in order, each push moving the agents before the next pair is
+    /// looked at; the cells only spare looking at pairs too far apart to touch, so the result is the same.
     /// </summary>
     void Separate()
     {
@@ -204,50 +202,15 @@ public sealed class NavigationWorld : IFrameSystem
             _positions = new Vector3[Math.Max(n, _positions.Length * 2)];
         }
 
+        float largest = 0f;
         for (int i = 0; i < n; i++)
         {
             _positions[i] = _agents[i].Transform.Position;
+            largest = MathF.Max(largest, MathF.Abs(_agents[i].Radius));
         }
 
-        // Agents are bucketed by cells two radii wide, so each agent meets only those in the cells around it.
-        float cell = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            cell = MathF.Max(cell, _agents[i].Radius * 2f);
-        }
-
-        if (cell <= 0f)
-        {
-            return;
-        }
-
-        BucketAgents(n, cell);
-        bool any = false;
-        for (int i = 0; i < n; i++)
-        {
-            var a = _agents[i];
-            int cx = _cellX[i];
-            int cz = _cellZ[i];
-            for (int ox = -1; ox <= 1; ox++)
-            {
-                for (int oz = -1; oz <= 1; oz++)
-                {
-                    for (int j = _bucketHead[Bucket(cx + ox, cz + oz)]; j >= 0; j = _bucketNext[j])
-                    {
-                        if (j <= i || _cellX[j] != cx + ox || _cellZ[j] != cz + oz)
-                        {
-                            continue;
-                        }
-
-                        if (Pair(a, i, j))
-                        {
-                            any = true;
-                        }
-                    }
-                }
-            }
-        }
-
+        float maxReach = 2f * largest;
+        bool any = !UseCells || !float.IsFinite(maxReach) ? SeparateAllPairs(n) : maxReach > 0f && SeparateByCells(n, maxReach);
         if (!any)
         {
             return;
@@ -263,9 +226,77 @@ public sealed class NavigationWorld : IFrameSystem
         }
     }
 
-    /// <summary>Pushes agents <paramref name="i"/> and <paramref name="j"/> apart when they overlap; true when it did.</summary>
-    bool Pair(NavAgent a, int i, int j)
+    /// <summary>Whether separation looks only at nearby agents (the default) or at every pair.</summary>
+    internal bool UseCells { get; set; } = true;
+
+    /// <summary>
+    /// Side of a separation cell in reaches (two radii). A quarter reach more than one leaves an agent room for a
+    /// push or two before its neighbours must be gathered again, while a dense crowd yields few to look at; one
+    /// makes every push gather them again, two gather more than twice as many.
+    /// </summary>
+    internal float CellReaches { get; set; } = 1.25f;
+
+    bool SeparateAllPairs(int n)
     {
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            for (int j = i + 1; j < n; j++)
+            {
+                any |= SeparatePair(i, j);
+            }
+        }
+
+        return any;
+    }
+
+    /// <summary>
+    /// Every agent meets the later agents in its surrounding cells, in order. A push moves it, so once it has
+    /// moved far enough that an agent outside those cells might come within reach, they are gathered again
+    /// around where it is now; a pushed neighbour is filed under its new cell for the agents after it.
+    /// </summary>
+    bool SeparateByCells(int n, float maxReach)
+    {
+        _cells.Build(_positions, n, CellReaches * maxReach);
+        float covered = _cells.CellSize * 0.999f;
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            _cells.Remove(i);
+            var origin = _positions[i];
+            int last = i;
+            int count = _cells.Gather(origin, last, ref _nearby);
+            int k = 0;
+            while (true)
+            {
+                if (Flat(_positions[i] - origin).Length() + maxReach > covered)
+                {
+                    origin = _positions[i];
+                    count = _cells.Gather(origin, last, ref _nearby);
+                    k = 0;
+                }
+
+                if (k >= count)
+                {
+                    break;
+                }
+
+                int j = _nearby[k++];
+                last = j;
+                if (SeparatePair(i, j))
+                {
+                    any = true;
+                    _cells.Move(j, _positions[j]);
+                }
+            }
+        }
+
+        return any;
+    }
+
+    bool SeparatePair(int i, int j)
+    {
+        var a = _agents[i];
         var b = _agents[j];
         float reach = a.Radius + b.Radius;
         float dx = _positions[j].X - _positions[i].X;
@@ -306,42 +337,5 @@ public sealed class NavigationWorld : IFrameSystem
         return true;
     }
 
-    void BucketAgents(int n, float cell)
-    {
-        if (_cellX.Length < n)
-        {
-            int size = Math.Max(n, _cellX.Length * 2);
-            _cellX = new int[size];
-            _cellZ = new int[size];
-            _bucketNext = new int[size];
-        }
-
-        int buckets = 1;
-        while (buckets < n * 2)
-        {
-            buckets <<= 1;
-        }
-
-        if (_bucketHead.Length < buckets)
-        {
-            _bucketHead = new int[buckets];
-        }
-
-        Array.Fill(_bucketHead, -1);
-        _bucketMask = _bucketHead.Length - 1;
-
-        // Filled from the last agent down, so that every bucket lists its agents in their order.
-        for (int i = n - 1; i >= 0; i--)
-        {
-            int cx = (int)MathF.Floor(_positions[i].X / cell);
-            int cz = (int)MathF.Floor(_positions[i].Z / cell);
-            _cellX[i] = cx;
-            _cellZ[i] = cz;
-            int bucket = Bucket(cx, cz);
-            _bucketNext[i] = _bucketHead[bucket];
-            _bucketHead[bucket] = i;
-        }
-    }
-
-    int Bucket(int cx, int cz) => ((cx * 73856093) ^ (cz * 19349663)) & _bucketMask;
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

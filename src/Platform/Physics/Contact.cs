@@ -12,6 +12,9 @@ internal sealed class Contact
     /// <summary>Still listed in the physics world.</summary>
     public bool Live { get; set; }
 
+    /// <summary>The physics step that last found the pair touching.</summary>
+    public int Seen { get; set; }
+
     /// <summary>Both sides have been told of the enter; only then is a leave sent.</summary>
     public bool EnterSent { get; set; }
 

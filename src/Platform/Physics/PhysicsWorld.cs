@@ -14,13 +14,16 @@ public sealed class PhysicsWorld : IFrameSystem
     readonly World _world;
     readonly List<Collider> _colliders = new();
     readonly List<Contact> _contacts = new();
-    readonly HashSet<long> _contactKeys = new();
-    readonly HashSet<long> _found = new();
+    readonly Dictionary<long, Contact> _live = new();
     readonly List<Contact> _foundPairs = new();
     readonly List<(Contact Contact, bool Enter)> _reports = new();
     readonly Stack<Contact> _pool = new();
     readonly List<Contact> _retired = new();
     readonly Stack<List<Contact>> _scratch = new();
+    readonly PairCells _cells = new();
+    long[] _order = new long[64];
+    Collider[] _sorting = new Collider[64];
+    int _stamp;
 
     PhysicsWorld(World world)
     {
@@ -82,6 +85,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         _retired.Clear();
+        _stamp++;
         Detect();
         Diff();
         Dispatch();
@@ -113,7 +117,7 @@ public sealed class PhysicsWorld : IFrameSystem
             if (k.A == collider || k.B == collider)
             {
                 _contacts.RemoveAt(i);
-                _contactKeys.Remove(k.Key);
+                _live.Remove(k.Key);
                 k.Live = false;
                 _retired.Add(k);
                 if (k.EnterSent)
@@ -164,8 +168,29 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
 
-        // Insertion sort: the order barely changes between steps, so this is close to linear.
-        for (int i = 1; i < _colliders.Count; i++)
+        SortAlongX();
+
+        _foundPairs.Clear();
+        if (UseCells)
+        {
+            DetectByCells();
+        }
+        else
+        {
+            DetectBySweep();
+        }
+    }
+
+    /// <summary>
+    /// Keeps the colliders ordered by the low x of their boxes, ties in their earlier order, which is the order
+    /// contacts are found and reported in. The order barely changes between steps, so an insertion sort is close
+    /// to linear; when a crowd shuffles it more than that, a sort of (x, place) pairs gives the same order at once.
+    /// </summary>
+    void SortAlongX()
+    {
+        int n = _colliders.Count;
+        long budget = (long)SortShiftsPerCollider * n;
+        for (int i = 1; i < n; i++)
         {
             var c = _colliders[i];
             float key = c.WorldBounds.Min.X;
@@ -174,13 +199,75 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 _colliders[j + 1] = _colliders[j];
                 j--;
+                budget--;
             }
 
             _colliders[j + 1] = c;
+            if (budget < 0)
+            {
+                SortAtOnce();
+                return;
+            }
+        }
+    }
+
+    /// <summary>How many places per collider the insertion sort may shift before the sort at once takes over.</summary>
+    internal int SortShiftsPerCollider { get; set; } = 8;
+
+    void SortAtOnce()
+    {
+        int n = _colliders.Count;
+        if (_order.Length < n)
+        {
+            _order = new long[Math.Max(n, _order.Length * 2)];
+            _sorting = new Collider[_order.Length];
         }
 
-        _found.Clear();
-        _foundPairs.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            _order[i] = ((long)SortableBits(_colliders[i].WorldBounds.Min.X) << 32) | (uint)i;
+            _sorting[i] = _colliders[i];
+        }
+
+        Array.Sort(_order, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            _colliders[i] = _sorting[(int)(_order[i] & 0xFFFFFFFF)];
+        }
+
+        Array.Clear(_sorting, 0, n);
+    }
+
+    /// <summary>The float's order as a signed integer's; minus zero counts as zero, as the comparison does.</summary>
+    static int SortableBits(float value)
+    {
+        int bits = BitConverter.SingleToInt32Bits(value + 0f);
+        return bits >= 0 ? bits : bits ^ int.MaxValue;
+    }
+
+    /// <summary>Whether contacts are looked for among colliders sharing a floor cell (the default) or by a sweep along x.</summary>
+    internal bool UseCells { get; set; } = true;
+
+    /// <summary>The cells' side, in world units; larger when the colliders spread wide.</summary>
+    internal float CellSize
+    {
+        get => _cells.CellSize;
+        set => _cells.CellSize = value;
+    }
+
+    /// <summary>Candidates come sorted by their place in the list, so pairs are found in the sweep's order.</summary>
+    void DetectByCells()
+    {
+        _cells.Find(_colliders);
+        var pairs = _cells.Pairs;
+        for (int k = 0; k < pairs.Length; k++)
+        {
+            Consider(_colliders[PairCells.First(pairs[k])], _colliders[PairCells.Second(pairs[k])]);
+        }
+    }
+
+    void DetectBySweep()
+    {
         for (int i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
@@ -198,27 +285,36 @@ public sealed class PhysicsWorld : IFrameSystem
                     break;
                 }
 
-                if (!(a.IsTrigger || b.IsTrigger) || a.Owner == b.Owner || !b.IsActiveAndEnabled || !BoundsMeet(boundsA, b.WorldBounds))
-                {
-                    continue;
-                }
-
-                var shapeA = a.Shape;
-                var shapeB = b.Shape;
-                if (!ShapeMath.Overlaps(shapeA, shapeB))
-                {
-                    continue;
-                }
-
-                long key = Contact.KeyOf(a, b);
-                if (_found.Add(key))
-                {
-                    var pair = Rent();
-                    pair.Set(a, b, key);
-                    _foundPairs.Add(pair);
-                }
+                Consider(a, b);
             }
         }
+    }
+
+    void Consider(Collider a, Collider b)
+    {
+        if (!(a.IsTrigger || b.IsTrigger) || a.Owner == b.Owner || !b.IsActiveAndEnabled || !a.IsActiveAndEnabled || !BoundsMeet(a.WorldBounds, b.WorldBounds))
+        {
+            return;
+        }
+
+        if (!ShapeMath.Overlaps(a.Shape, b.Shape))
+        {
+            return;
+        }
+
+        // A pair already touching keeps its contact, and the sides it was first found with.
+        long key = Contact.KeyOf(a, b);
+        if (_live.TryGetValue(key, out var known))
+        {
+            known.Seen = _stamp;
+            return;
+        }
+
+        var pair = Rent();
+        pair.Set(a, b, key);
+        pair.Seen = _stamp;
+        _live.Add(key, pair);
+        _foundPairs.Add(pair);
     }
 
     void Diff()
@@ -228,13 +324,13 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int i = 0; i < _contacts.Count; i++)
         {
             var k = _contacts[i];
-            if (_found.Contains(k.Key))
+            if (k.Seen == _stamp)
             {
                 _contacts[kept++] = k;
                 continue;
             }
 
-            _contactKeys.Remove(k.Key);
+            _live.Remove(k.Key);
             k.Live = false;
             _retired.Add(k);
             _reports.Add((k, false));
@@ -244,15 +340,8 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int i = 0; i < _foundPairs.Count; i++)
         {
             var pair = _foundPairs[i];
-            if (_contactKeys.Add(pair.Key))
-            {
-                _contacts.Add(pair);
-                _reports.Add((pair, true));
-            }
-            else
-            {
-                _retired.Add(pair);
-            }
+            _contacts.Add(pair);
+            _reports.Add((pair, true));
         }
 
         _foundPairs.Clear();

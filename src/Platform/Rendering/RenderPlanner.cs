@@ -15,6 +15,7 @@ public sealed class RenderPlanner
     readonly List<DynamicDraw> _dynamic = new();
     readonly List<StaticCell> _visibleCells = new();
     readonly List<BlobShadow> _shadows = new();
+    float[] _keys = new float[256];
 
     public RenderPlanner(float cellSize = 8f, int settleFrames = 30)
     {
@@ -53,6 +54,41 @@ public sealed class RenderPlanner
                 _visibleCells.Add(cell);
             }
         }
+    }
+
+    /// <summary>
+    /// Orders the visible batches and the one-by-one draws nearest first, so that the depth test turns away the
+    /// hidden pixels of what is drawn later before they are filled.
+    /// </summary>
+    public void SortFrontToBack(Vector3 eye)
+    {
+        for (int i = 1; i < _visibleCells.Count; i++)
+        {
+            var cell = _visibleCells[i];
+            float d = Vector3.DistanceSquared(cell.Bounds.Center, eye);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(_visibleCells[j].Bounds.Center, eye) > d)
+            {
+                _visibleCells[j + 1] = _visibleCells[j];
+                j--;
+            }
+
+            _visibleCells[j + 1] = cell;
+        }
+
+        int n = _dynamic.Count;
+        if (_keys.Length < n)
+        {
+            _keys = new float[Math.Max(n, _keys.Length * 2)];
+        }
+
+        var draws = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_dynamic);
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = Vector3.DistanceSquared(draws[i].Bounds.Center, eye);
+        }
+
+        _keys.AsSpan(0, n).Sort(draws);
     }
 
     void PlanOne(MeshRenderer renderer, in Frustum frustum, SceneLighting lighting, int frame)

@@ -5,12 +5,15 @@ namespace Lanternbay.Desktop.Tests.App;
 
 public sealed partial class BenchmarkModeTests : IDisposable
 {
-    /// <summary>What the crowded benchmark scene may cost the software renderer: a few calls and ~20k triangles.</summary>
+    /// <summary>What the first level with its default crowd may cost the software renderer: a few calls and a few thousand triangles.</summary>
     const int MaxDraws = 24;
     const int MaxTriangles = 30_000;
 
-    /// <summary>Frames allocate nothing; a few one-off caches warming up over the run stay far below this.</summary>
-    const int MaxBytesPerFrame = 64;
+    /// <summary>
+    /// Most frames allocate nothing; the ones that do start something new in the live level (an item's pop-in tween,
+    /// a guest's new path, a patch rebuilt after a heap changed).
+    /// </summary>
+    const double MaxAllocatingShare = 0.25;
 
     readonly string _folder = Directory.CreateTempSubdirectory("lanternbay-bench-").FullName;
 
@@ -22,8 +25,17 @@ public sealed partial class BenchmarkModeTests : IDisposable
     [GeneratedRegex(@"^benchmark memory: (\d+) bytes allocated per frame$", RegexOptions.Multiline)]
     private static partial Regex MemoryLine();
 
+    [GeneratedRegex(@"^benchmark memory by frame: median (\d+) bytes, (\d+) of (\d+) frames allocate \((\d+) batch rebuilds\)$", RegexOptions.Multiline)]
+    private static partial Regex FrameMemoryLine();
+
     [GeneratedRegex(@"^benchmark split \(median ms\): update [\d.]+, plan [\d.]+, submit [\d.]+, interface [\d.]+, present [\d.]+$", RegexOptions.Multiline)]
     private static partial Regex SplitLine();
+
+    [GeneratedRegex(@"^benchmark level: HarbourLobby, (\d+) areas paid, (\d+) guests, (\d+) producers$", RegexOptions.Multiline)]
+    private static partial Regex LevelLine();
+
+    [GeneratedRegex(@"^benchmark blocks: ratios ([\d.]+) ([\d.]+) ([\d.]+) ([\d.]+) ([\d.]+)$", RegexOptions.Multiline)]
+    private static partial Regex BlocksLine();
 
     [GeneratedRegex(@"^benchmark: game (\d+) fps, bare (\d+) fps, ratio ([\d.]+)$", RegexOptions.Multiline)]
     private static partial Regex RatioLine();
@@ -31,12 +43,13 @@ public sealed partial class BenchmarkModeTests : IDisposable
     static double Number(Match m, int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     [WindowFact]
-    public void The_benchmark_draws_the_crowded_scene_in_few_calls_and_reports_its_ratio()
+    public void The_benchmark_draws_the_first_level_built_up_in_few_calls_and_reports_the_median_ratio()
     {
         GameProcess.CanShowWindow(out bool virtualDisplay, out _);
         string shot = Path.Combine(_folder, "crowd.png");
 
-        var result = GameProcess.Run(["--benchmark", "--screenshot", shot, "--profile", Path.Combine(_folder, "profile")], virtualDisplay);
+        string profile = Path.Combine(_folder, "profile");
+        var result = GameProcess.Run(["--benchmark", "--screenshot", shot, "--profile", profile], virtualDisplay);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
         var scene = SceneLine().Match(result.Output);
@@ -46,13 +59,47 @@ public sealed partial class BenchmarkModeTests : IDisposable
         Assert.Matches(SplitLine(), result.Output);
         var memory = MemoryLine().Match(result.Output);
         Assert.True(memory.Success, result.Output);
-        Assert.InRange(Number(memory, 1), 0, MaxBytesPerFrame);
+        var frames = FrameMemoryLine().Match(result.Output);
+        Assert.True(frames.Success, result.Output);
+        Assert.Equal(0, Number(frames, 1));
+        Assert.InRange(Number(frames, 2), 0, Number(frames, 3) * MaxAllocatingShare);
         var rates = RatioLine().Match(result.Output);
         Assert.True(rates.Success, result.Output);
         Assert.True(Number(rates, 1) > 0 && Number(rates, 2) > 0);
-        Assert.InRange(Math.Abs((Number(rates, 1) / Number(rates, 2)) - Number(rates, 3)), 0, 0.02);
+        var blocks = BlocksLine().Match(result.Output);
+        Assert.True(blocks.Success, result.Output);
+        var ratios = Enumerable.Range(1, 5).Select(g => Number(blocks, g)).Order().ToArray();
+        Assert.InRange(Number(rates, 3), ratios[2] - 0.005, ratios[2] + 0.005);
+        Assert.True(Number(rates, 3) <= 1.0, "the game cannot outrun the bare loop");
+        var level = LevelLine().Match(result.Output);
+        Assert.True(level.Success, result.Output);
+        Assert.True(Number(level, 1) >= 1, "the laundry's build area was not paid");
+        Assert.Equal(2, Number(level, 3));
+        foreach (var saved in Directory.GetFiles(profile, "prefs.json*", SearchOption.AllDirectories))
+        {
+            Assert.DoesNotContain("ObjectName_", File.ReadAllText(saved));
+        }
+
         var (distinct, largest) = ScreenChecks.Colours(PngImage.Read(shot));
         Assert.True(distinct >= 60, $"only {distinct} colours: the crowd was not drawn");
         Assert.True(largest < 0.5f, $"one colour covers {largest:P0} of the frame");
+    }
+
+    [WindowFact]
+    public void Without_guests_the_settled_level_allocates_nothing_and_a_crowd_costs_more_triangles()
+    {
+        GameProcess.CanShowWindow(out bool virtualDisplay, out _);
+
+        var none = GameProcess.Run(["--benchmark", "crowd", "0", "--profile", Path.Combine(_folder, "a")], virtualDisplay);
+        var crowd = GameProcess.Run(["--benchmark", "crowd", "60", "--profile", Path.Combine(_folder, "b")], virtualDisplay);
+
+        Assert.True(none.ExitCode == 0 && crowd.ExitCode == 0, none.Errors + crowd.Errors);
+        Assert.Equal(0, Number(LevelLine().Match(none.Output), 2));
+        Assert.Equal(0, Number(MemoryLine().Match(none.Output), 1));
+        Assert.Equal(60, Number(LevelLine().Match(crowd.Output), 2));
+        double bare = Number(SceneLine().Match(none.Output), 2);
+        double full = Number(SceneLine().Match(crowd.Output), 2);
+        Assert.True(full > bare + (60 * 40), $"{bare} triangles without the crowd, {full} with 60 guests: the crowd is not drawn");
+        Assert.Matches(RatioLine(), crowd.Output);
     }
 }

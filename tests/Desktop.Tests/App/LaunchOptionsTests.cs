@@ -16,6 +16,19 @@ public sealed class LaunchOptionsTests
             options);
     }
 
+    [Theory]
+    [InlineData("--benchmark", null, null)]
+    [InlineData("--benchmark crowd 100", 100, null)]
+    [InlineData("--benchmark crowd 0 --frames 5", 0, 5)]
+    [InlineData("--frames 5 --benchmark crowd 2000", 2000, 5)]
+    public void The_benchmark_takes_an_optional_crowd(string line, int? crowd, int? frames)
+    {
+        var options = LaunchOptions.Parse(line.Split(' '), out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new LaunchOptions { Benchmark = true, BenchmarkCrowd = crowd, Frames = frames }, options);
+    }
+
     [Fact]
     public void A_headless_run_can_record_its_sound_mix()
     {
@@ -44,6 +57,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("--headless --screenshot a.png", "--headless")]
     [InlineData("--headless --benchmark", "--headless")]
+    [InlineData("--benchmark crowd", "--benchmark crowd")]
+    [InlineData("--benchmark crowd many", "--benchmark crowd")]
+    [InlineData("--benchmark crowd -1", "--benchmark crowd")]
+    [InlineData("--benchmark crowd 5001", "--benchmark crowd")]
     [InlineData("--record-audio mix.wav", "--record-audio")]
     [InlineData("--headless --record-audio", "--record-audio")]
     public void Mistakes_are_named(string line, string named)

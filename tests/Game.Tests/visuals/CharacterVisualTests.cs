@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanternbay.Game.Visuals;
 using Lanternbay.Platform.Animation;
+using Lanternbay.Platform.Camera;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 using Lanternbay.TestKit;
@@ -36,6 +37,79 @@ public sealed class CharacterVisualTests : GameTestBase
         v.Owner.GetComponentsInChildren(renderers);
         Assert.Equal(4, renderers.Count);
         Assert.Equal(1, renderers.Count(r => r.CastsShadow));
+    }
+
+    Camera MainCamera(Vector3 at)
+    {
+        var obj = _t.Create("Main Camera");
+        obj.Tag = Camera.MainTag;
+        obj.Transform.Position = at;
+        return (Camera)obj.AddComponent(new Camera());
+    }
+
+    static Mesh?[] Parts(CharacterVisual v) =>
+        [.. new[] { v.Body!, v.Head!, v.LeftArm!, v.RightArm! }.Select(t => t.Object.GetComponent<MeshFilter>()!.Mesh)];
+
+    [Fact]
+    public void Past_its_distance_from_the_camera_a_character_wears_its_light_parts_and_back_within_it()
+    {
+        var camera = MainCamera(Vector3.Zero);
+        var v = Character(CharacterRole.Guest);
+        var look = v.Look;
+        var full = new[] { CharacterShapes.Body(look), CharacterShapes.Head(look), CharacterShapes.Arm(look), CharacterShapes.Arm(look) };
+        var light = new[] { CharacterShapes.LightBody(look), CharacterShapes.LightHead(look), CharacterShapes.LightArm(look), CharacterShapes.LightArm(look) };
+
+        v.Transform.Position = new Vector3(0f, 0f, v.LightBeyond - 4f);
+        _t.Step();
+        Assert.False(v.IsLight);
+        Assert.Equal(full, Parts(v));
+
+        v.Transform.Position = new Vector3(0f, 0f, v.LightBeyond + 4f);
+        _t.Step();
+        Assert.True(v.IsLight);
+        Assert.Equal(light, Parts(v));
+
+        camera.Transform.Position = new Vector3(0f, 0f, 8f);
+        _t.Step();
+        Assert.False(v.IsLight);
+        Assert.Equal(full, Parts(v));
+    }
+
+    [Theory]
+    [InlineData(false, -0.5f, false)]
+    [InlineData(false, 0.5f, false)]
+    [InlineData(false, 1.5f, true)]
+    [InlineData(true, 0.5f, true)]
+    [InlineData(true, -0.5f, true)]
+    [InlineData(true, -1.5f, false)]
+    public void Near_the_line_a_character_keeps_the_parts_it_has(bool startLight, float pastLine, bool light)
+    {
+        MainCamera(Vector3.Zero);
+        var v = Character(CharacterRole.Guest);
+        v.Transform.Position = new Vector3(0f, 0f, startLight ? 100f : 1f);
+        _t.Step();
+        Assert.Equal(startLight, v.IsLight);
+
+        v.Transform.Position = new Vector3(0f, 0f, v.LightBeyond + pastLine);
+        _t.Step();
+
+        Assert.Equal(light, v.IsLight);
+    }
+
+    [Fact]
+    public void Copies_of_one_character_template_change_their_parts_each_on_its_own()
+    {
+        MainCamera(Vector3.Zero);
+        var template = TestWorld.Template<CharacterVisual>("guest");
+        var near = _t.World.Instantiate(template.Owner).GetComponent<CharacterVisual>()!;
+        var far = _t.World.Instantiate(template.Owner).GetComponent<CharacterVisual>()!;
+        far.Transform.Position = new Vector3(0f, 0f, 60f);
+
+        _t.Step();
+
+        Assert.False(near.IsLight);
+        Assert.True(far.IsLight);
+        Assert.Equal(CharacterShapes.Body(near.Look), near.Body!.Object.GetComponent<MeshFilter>()!.Mesh);
     }
 
     [Theory]

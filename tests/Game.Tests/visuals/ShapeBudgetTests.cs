@@ -13,6 +13,7 @@ public sealed class ShapeBudgetTests : GameTestBase
     const int ItemTriangles = 110;
     const int FurnitureTriangles = 260;
     const int CharacterTriangles = 300;
+    const int LightCharacterTriangles = 135;
 
     static int Triangles(Mesh mesh) => mesh.Indices.Length / 3;
 
@@ -45,6 +46,22 @@ public sealed class ShapeBudgetTests : GameTestBase
         int total = Triangles(CharacterShapes.Body(look)) + Triangles(CharacterShapes.Head(look)) + (2 * Triangles(CharacterShapes.Arm(look)));
 
         Assert.InRange(total, 100, CharacterTriangles);
+    }
+
+    /// <summary>A crowd is mostly far from the camera: there each character costs well under half its full triangles.</summary>
+    [Theory]
+    [InlineData(CharacterRole.Worker, 0)]
+    [InlineData(CharacterRole.Receptionist, 0)]
+    [InlineData(CharacterRole.Guest, 0)]
+    [InlineData(CharacterRole.Guest, 7)]
+    public void A_light_character_costs_less_than_half_the_full_one(CharacterRole role, int variant)
+    {
+        var look = CharacterLook.For(role, variant);
+        int full = Triangles(CharacterShapes.Body(look)) + Triangles(CharacterShapes.Head(look)) + (2 * Triangles(CharacterShapes.Arm(look)));
+        int light = Triangles(CharacterShapes.LightBody(look)) + Triangles(CharacterShapes.LightHead(look)) + (2 * Triangles(CharacterShapes.LightArm(look)));
+
+        Assert.InRange(light, 40, LightCharacterTriangles);
+        Assert.True(light * 2 < full, $"{light} light triangles against {full} full ones");
     }
 
     /// <summary>Items stand on the floor and on each other and are only seen from above: their bottoms are left out.</summary>

@@ -169,4 +169,30 @@ public sealed class RenderPlannerTests
         Assert.Equal(2f, r.Bounds.Size.Y, 4);
         Assert.Equal(2f, r.Bounds.Max.Y, 4);
     }
+
+    [Fact]
+    public void Batches_and_single_draws_are_ordered_nearest_the_eye_first()
+    {
+        var eye = new Vector3(0, 10, -10);
+        var far = Add("far", new Vector3(2, 0, 11));
+        var near = Add("near", new Vector3(-1, 0, 0));
+        var middle = Add("middle", new Vector3(3, 0, 5));
+        Add("settled far", new Vector3(-6, 0, 10));
+        Add("settled near", new Vector3(0, 0, 2));
+        Plan(4);
+        far.Transform.Position += new Vector3(0.1f, 0, 0);
+        near.Transform.Position += new Vector3(0.1f, 0, 0);
+        middle.Transform.Position += new Vector3(0.1f, 0, 0);
+        Plan();
+
+        _planner.SortFrontToBack(eye);
+
+        Assert.Equal(new[] { near, middle, far }, _planner.Dynamic.Select(d => d.Renderer).ToArray());
+        var cells = _planner.VisibleCells;
+        Assert.True(cells.Count >= 2, $"{cells.Count} batches in view");
+        for (int k = 1; k < cells.Count; k++)
+        {
+            Assert.True(Vector3.Distance(cells[k - 1].Bounds.Center, eye) <= Vector3.Distance(cells[k].Bounds.Center, eye));
+        }
+    }
 }

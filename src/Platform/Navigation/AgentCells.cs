@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Lanternbay.Platform.Navigation;
+
+/// <summary>
+/// Agents' floor positions sorted into square cells, so that a step asks only the agents near a point instead of
+/// all of them. Agents can be moved between cells and taken out as the step goes; the arrays grow but are kept.
+/// </summary>
+internal sealed class AgentCells
+{
+    /// <summary>Cells per agent at most, so agents spread far apart do not cost an enormous, mostly empty grid.</summary>
+    const int CellsPerAgent = 4;
+    const int MinCells = 1024;
+
+    int[] _head = new int[MinCells];
+    int[] _next = new int[64];
+    int[] _prev = new int[64];
+    int[] _cellOf = new int[64];
+    float _minX;
+    float _minZ;
+    int _width;
+    int _depth;
+
+    /// <summary>Side of a cell; at least what <see cref="Build"/> was asked for, larger when the agents spread wide.</summary>
+    public float CellSize { get; private set; }
+
+    /// <summary>Sorts the first <paramref name="count"/> positions into cells of at least <paramref name="cellSize"/>.</summary>
+    public void Build(Vector3[] positions, int count, float cellSize)
+    {
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < count; i++)
+        {
+            var p = positions[i];
+            minX = MathF.Min(minX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxX = MathF.Max(maxX, p.X);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+
+        int limit = Math.Max(MinCells, count * CellsPerAgent);
+        float spanX = MathF.Max(maxX - minX, 0f);
+        float spanZ = MathF.Max(maxZ - minZ, 0f);
+        float size = cellSize;
+        if (((spanX / size) + 1f) * ((spanZ / size) + 1f) > limit)
+        {
+            size = MathF.Max(size, MathF.Sqrt((spanX + size) * (spanZ + size) / limit) * 1.01f);
+        }
+
+        CellSize = size;
+        _minX = minX;
+        _minZ = minZ;
+        _width = Math.Clamp((int)(spanX / size) + 1, 1, limit);
+        _depth = Math.Clamp((int)(spanZ / size) + 1, 1, Math.Max(1, limit / _width));
+        int cells = _width * _depth;
+        if (_head.Length < cells)
+        {
+            _head = new int[Math.Max(cells, _head.Length * 2)];
+        }
+
+        Array.Fill(_head, -1, 0, cells);
+        if (_next.Length < count)
+        {
+            int grown = Math.Max(count, _next.Length * 2);
+            _next = new int[grown];
+            _prev = new int[grown];
+            _cellOf = new int[grown];
+        }
+
+        for (int i = count - 1; i >= 0; i--)
+        {
+            Insert(i, CellOf(positions[i]));
+        }
+    }
+
+    /// <summary>Takes agent <paramref name="i"/> out; it is found no more.</summary>
+    public void Remove(int i)
+    {
+        int n = _next[i];
+        int p = _prev[i];
+        if (p >= 0)
+        {
+            _next[p] = n;
+        }
+        else
+        {
+            _head[_cellOf[i]] = n;
+        }
+
+        if (n >= 0)
+        {
+            _prev[n] = p;
+        }
+
+        _cellOf[i] = -1;
+    }
+
+    /// <summary>Files agent <paramref name="i"/> under the cell of its new position.</summary>
+    public void Move(int i, Vector3 position)
+    {
+        int cell = CellOf(position);
+        if (_cellOf[i] == cell || _cellOf[i] < 0)
+        {
+            return;
+        }
+
+        Remove(i);
+        Insert(i, cell);
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="found"/>, in ascending order, every agent above <paramref name="after"/> in the
+    /// cells around <paramref name="point"/>: all of those within one <see cref="CellSize"/> of it on each axis, and
+    /// some a little farther. Returns how many; the buffer grows as needed.
+    /// </summary>
+    public int Gather(Vector3 point, int after, ref int[] found)
+    {
+        int cx = CellX(point.X);
+        int cz = CellZ(point.Z);
+        int count = 0;
+        for (int z = Math.Max(0, cz - 1); z <= Math.Min(_depth - 1, cz + 1); z++)
+        {
+            for (int x = Math.Max(0, cx - 1); x <= Math.Min(_width - 1, cx + 1); x++)
+            {
+                for (int a = _head[(z * _width) + x]; a >= 0; a = _next[a])
+                {
+                    if (a <= after)
+                    {
+                        continue;
+                    }
+
+                    if (count == found.Length)
+                    {
+                        Array.Resize(ref found, found.Length * 2);
+                    }
+
+                    found[count++] = a;
+                }
+            }
+        }
+
+        Array.Sort(found, 0, count);
+        return count;
+    }
+
+    void Insert(int i, int cell)
+    {
+        int head = _head[cell];
+        _next[i] = head;
+        _prev[i] = -1;
+        if (head >= 0)
+        {
+            _prev[head] = i;
+        }
+
+        _head[cell] = i;
+        _cellOf[i] = cell;
+    }
+
+    int CellOf(Vector3 p) => (CellZ(p.Z) * _width) + CellX(p.X);
+
+    // Positions outside the span (pushed past it during the step) fall into the edge cells; clamping never moves
+    // two points' cells farther apart than their coordinates are, so nearby agents are still found.
+    int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _minX) / CellSize), 0, _width - 1);
+
+    int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _minZ) / CellSize), 0, _depth - 1);
+}

@@ -1,0 +1,297 @@
+namespace Lanternbay.Platform.Physics;
+
+/// <summary>
+/// Colliders' footprints on the floor sorted into square cells, so that contact detection looks only at colliders
+/// sharing a cell instead of at every pair. A collider spanning many cells (a wall, a floor-wide zone) is kept apart
+/// and looked at against every other. Candidates are pairs whose boxes meet and that have a trigger on one side;
+/// they come out once each, as (lower index, higher index), in ascending order.
+/// </summary>
+internal sealed class PairCells
+{
+    /// <summary>A collider covering more cells than this is looked at against all others instead of filed in each.</summary>
+    const int MaxFiledCells = 256;
+    const int CellsPerCollider = 4;
+    const int MinCells = 256;
+
+    int[] _start = new int[MinCells + 1];
+    int[] _fill = new int[MinCells];
+    int[] _entries = new int[256];
+    int[] _big = new int[16];
+    int[] _found = new int[64];
+    long[] _pairs = new long[256];
+    Box[] _boxes = new Box[64];
+    float _minX;
+    float _minZ;
+    float _size;
+    int _width;
+    int _depth;
+
+    /// <summary>Side of a cell asked for; cells grow when the colliders spread wide.</summary>
+    public float CellSize { get; set; } = 2f;
+
+    /// <summary>Candidate pairs of the last <see cref="Find"/>, each the two indices packed high and low, ascending.</summary>
+    public ReadOnlySpan<long> Pairs => _pairs.AsSpan(0, PairCount);
+
+    public int PairCount { get; private set; }
+
+    public static int First(long pair) => (int)(pair >> 32);
+
+    public static int Second(long pair) => (int)(pair & 0xFFFFFFFF);
+
+    /// <summary>Finds the candidate pairs among <paramref name="colliders"/>; only active ones take part.</summary>
+    public void Find(List<Collider> colliders)
+    {
+        int n = colliders.Count;
+        PairCount = 0;
+        if (_boxes.Length < n)
+        {
+            _boxes = new Box[Math.Max(n, _boxes.Length * 2)];
+        }
+
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        int live = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            ref var box = ref _boxes[i];
+            box.Live = c.IsActiveAndEnabled;
+            if (!box.Live)
+            {
+                continue;
+            }
+
+            var bounds = c.WorldBounds;
+            box.Min = bounds.Min;
+            box.Max = bounds.Max;
+            box.Trigger = c.IsTrigger;
+            // Written as comparisons so that a footprint that is not a number leaves the span alone.
+            minX = box.Min.X < minX ? box.Min.X : minX;
+            minZ = box.Min.Z < minZ ? box.Min.Z : minZ;
+            maxX = box.Max.X > maxX ? box.Max.X : maxX;
+            maxZ = box.Max.Z > maxZ ? box.Max.Z : maxZ;
+            live++;
+        }
+
+        if (live < 2)
+        {
+            return;
+        }
+
+        if (minX > maxX)
+        {
+            minX = maxX = minZ = maxZ = 0f;
+        }
+
+        Layout(minX, minZ, maxX, maxZ, live);
+        File(n);
+        for (int i = 0; i < n; i++)
+        {
+            if (_boxes[i].Live)
+            {
+                Collect(i, n);
+            }
+        }
+    }
+
+    /// <summary>Files every small live box under each cell it covers, in ascending order; large ones go to their own list.</summary>
+    void File(int n)
+    {
+        int cellCount = _width * _depth;
+        Array.Clear(_fill, 0, cellCount);
+        int bigCount = 0;
+        int entryCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var box = ref _boxes[i];
+            if (!box.Live)
+            {
+                continue;
+            }
+
+            box.X0 = CellX(box.Min.X);
+            box.Z0 = CellZ(box.Min.Z);
+            box.X1 = Math.Max(box.X0, CellX(box.Max.X));
+            box.Z1 = Math.Max(box.Z0, CellZ(box.Max.Z));
+            int cells = (box.X1 - box.X0 + 1) * (box.Z1 - box.Z0 + 1);
+            box.Big = cells > MaxFiledCells;
+            if (box.Big)
+            {
+                if (bigCount == _big.Length)
+                {
+                    Array.Resize(ref _big, _big.Length * 2);
+                }
+
+                _big[bigCount++] = i;
+                continue;
+            }
+
+            for (int z = box.Z0; z <= box.Z1; z++)
+            {
+                for (int x = box.X0; x <= box.X1; x++)
+                {
+                    _fill[(z * _width) + x]++;
+                }
+            }
+
+            entryCount += cells;
+        }
+
+        BigCount = bigCount;
+        if (_entries.Length < entryCount)
+        {
+            _entries = new int[Math.Max(entryCount, _entries.Length * 2)];
+        }
+
+        _start[0] = 0;
+        for (int c = 0; c < cellCount; c++)
+        {
+            _start[c + 1] = _start[c] + _fill[c];
+            _fill[c] = _start[c];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            ref var box = ref _boxes[i];
+            if (!box.Live || box.Big)
+            {
+                continue;
+            }
+
+            for (int z = box.Z0; z <= box.Z1; z++)
+            {
+                for (int x = box.X0; x <= box.X1; x++)
+                {
+                    _entries[_fill[(z * _width) + x]++] = i;
+                }
+            }
+        }
+    }
+
+    int BigCount { get; set; }
+
+    /// <summary>Adds the pairs of <paramref name="i"/> with every later box it meets, in order.</summary>
+    void Collect(int i, int n)
+    {
+        ref var a = ref _boxes[i];
+        int count = 0;
+        if (a.Big)
+        {
+            for (int j = i + 1; j < n; j++)
+            {
+                if (_boxes[j].Live && Meet(ref a, ref _boxes[j]))
+                {
+                    Add(ref count, j);
+                }
+            }
+        }
+        else
+        {
+            for (int z = a.Z0; z <= a.Z1; z++)
+            {
+                for (int x = a.X0; x <= a.X1; x++)
+                {
+                    int cell = (z * _width) + x;
+                    int end = _start[cell + 1];
+                    for (int p = _start[cell]; p < end; p++)
+                    {
+                        int j = _entries[p];
+                        if (j <= i)
+                        {
+                            continue;
+                        }
+
+                        ref var b = ref _boxes[j];
+                        // A pair sharing several cells is taken only in the one where both footprints begin,
+                        // which both of them cover.
+                        if (Math.Max(a.X0, b.X0) == x && Math.Max(a.Z0, b.Z0) == z && Meet(ref a, ref b))
+                        {
+                            Add(ref count, j);
+                        }
+                    }
+                }
+            }
+
+            for (int k = 0; k < BigCount; k++)
+            {
+                int j = _big[k];
+                if (j > i && Meet(ref a, ref _boxes[j]))
+                {
+                    Add(ref count, j);
+                }
+            }
+
+            // Cells are visited row by row, so the few found come out of order.
+            if (count > 1)
+            {
+                Array.Sort(_found, 0, count);
+            }
+        }
+
+        if (PairCount + count > _pairs.Length)
+        {
+            Array.Resize(ref _pairs, Math.Max(PairCount + count, _pairs.Length * 2));
+        }
+
+        for (int k = 0; k < count; k++)
+        {
+            _pairs[PairCount++] = ((long)i << 32) | (uint)_found[k];
+        }
+    }
+
+    void Add(ref int count, int j)
+    {
+        if (count == _found.Length)
+        {
+            Array.Resize(ref _found, _found.Length * 2);
+        }
+
+        _found[count++] = j;
+    }
+
+    static bool Meet(ref Box a, ref Box b) =>
+        (a.Trigger || b.Trigger) &&
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
+        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    void Layout(float minX, float minZ, float maxX, float maxZ, int live)
+    {
+        int limit = Math.Max(MinCells, live * CellsPerCollider);
+        float spanX = MathF.Max(maxX - minX, 0f);
+        float spanZ = MathF.Max(maxZ - minZ, 0f);
+        float size = CellSize;
+        if (((spanX / size) + 1f) * ((spanZ / size) + 1f) > limit)
+        {
+            size = MathF.Max(size, MathF.Sqrt((spanX + size) * (spanZ + size) / limit) * 1.01f);
+        }
+
+        _size = size;
+        _minX = minX;
+        _minZ = minZ;
+        _width = Math.Clamp((int)(spanX / size) + 1, 1, limit);
+        _depth = Math.Clamp((int)(spanZ / size) + 1, 1, Math.Max(1, limit / _width));
+        int cells = _width * _depth;
+        if (_fill.Length < cells)
+        {
+            _fill = new int[Math.Max(cells, _fill.Length * 2)];
+            _start = new int[_fill.Length + 1];
+        }
+    }
+
+    int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _minX) / _size), 0, _width - 1);
+
+    int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _minZ) / _size), 0, _depth - 1);
+
+    struct Box
+    {
+        public System.Numerics.Vector3 Min;
+        public System.Numerics.Vector3 Max;
+        public int X0;
+        public int Z0;
+        public int X1;
+        public int Z1;
+        public bool Live;
+        public bool Trigger;
+        public bool Big;
+    }
+}

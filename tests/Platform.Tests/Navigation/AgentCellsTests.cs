@@ -1,0 +1,81 @@
+using System.Numerics;
+using Lanternbay.Platform.Navigation;
+
+namespace Lanternbay.Platform.Tests.Navigation;
+
+public sealed class AgentCellsTests
+{
+    [Theory]
+    [InlineData(1, 200, 1.2f)]
+    [InlineData(2, 200, 0.5f)]
+    [InlineData(3, 50, 40f)]
+    [InlineData(4, 3000, 0.6f)]
+    public void Gather_finds_every_later_agent_within_a_cell_on_each_axis_in_order(int seed, int count, float cellSize)
+    {
+        var random = new Random(seed);
+        var positions = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            // Snapped to a tenth of a cell now and then, so many sit exactly on cell edges.
+            float x = (float)(random.NextDouble() * 30.0) - 15f;
+            float z = (float)(random.NextDouble() * 30.0) - 15f;
+            if (i % 3 == 0)
+            {
+                x = MathF.Round(x / cellSize) * cellSize;
+                z = MathF.Round(z / cellSize) * cellSize;
+            }
+
+            positions[i] = new Vector3(x, 0f, z);
+        }
+
+        var cells = new AgentCells();
+        cells.Build(positions, count, cellSize);
+        var found = new int[4];
+        for (int i = 0; i < count; i++)
+        {
+            int n = cells.Gather(positions[i], i, ref found);
+            var got = found.AsSpan(0, n).ToArray();
+            Assert.Equal(got.Order().ToArray(), got);
+            for (int j = i + 1; j < count; j++)
+            {
+                bool near = MathF.Abs(positions[j].X - positions[i].X) <= cells.CellSize * 0.999f &&
+                            MathF.Abs(positions[j].Z - positions[i].Z) <= cells.CellSize * 0.999f;
+                if (near)
+                {
+                    Assert.Contains(j, got);
+                }
+            }
+
+            Assert.All(got, j => Assert.True(j > i));
+        }
+    }
+
+    [Fact]
+    public void Moved_and_removed_agents_are_found_where_they_are_now_and_no_more()
+    {
+        var positions = new[] { new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0f, 0f), new Vector3(9f, 0f, 9f) };
+        var cells = new AgentCells();
+        cells.Build(positions, 3, 1f);
+        var found = new int[2];
+
+        cells.Move(2, new Vector3(0.2f, 0f, 0.2f));
+        Assert.Equal(new[] { 1, 2 }, found.AsSpan(0, cells.Gather(Vector3.Zero, 0, ref found)).ToArray());
+
+        cells.Remove(1);
+        Assert.Equal(new[] { 2 }, found.AsSpan(0, cells.Gather(Vector3.Zero, 0, ref found)).ToArray());
+        Assert.Equal(0, cells.Gather(new Vector3(9f, 0f, 9f), 0, ref found));
+    }
+
+    [Fact]
+    public void Agents_spread_far_apart_get_larger_cells_instead_of_a_huge_grid()
+    {
+        var positions = new[] { Vector3.Zero, new Vector3(100_000f, 0f, 100_000f) };
+        var cells = new AgentCells();
+
+        cells.Build(positions, 2, 0.6f);
+
+        Assert.True(cells.CellSize > 0.6f);
+        var found = new int[1];
+        Assert.Equal(0, cells.Gather(Vector3.Zero, 0, ref found));
+    }
+}
