@@ -70,7 +70,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         {
             started = StartRoutine(ToAreaUnloadingCoroutine(area));
         }
-        else if (target.GetComponent<AgentAI>() is { HasRequirement: true } agent)
+        else if (target.GetComponent<AgentAI>() is { } agent)
         {
             started = StartRoutine(ToCustomerUnloadingRoutine(agent));
         }
@@ -142,28 +142,43 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         }
     }
 
+    // A guest within reach is served whenever it asks while the character stays, not only when the two meet:
+    // a guest often walks up to a worker already standing in its room, or asks again after a first item.
     IEnumerator ToCustomerUnloadingRoutine(AgentAI agent)
     {
         yield return _interactionDelayWFS;
-
-        // Served by someone else during the delay, or gone: there is nothing left to hand over.
-        if (!IsAlive(agent) || agent.Requirement is not { } requirement)
+        while (IsAlive(agent))
         {
-            yield break;
-        }
-
-        var guestHands = agent.Carrier.GetPortableObjectCarrier();
-        for (int i = 0; i < requirement.Amount; i++)
-        {
-            if (!Hands.GetPortableObject(requirement.Data.Type, out var item))
+            if (agent.Requirement is not { } requirement || !Hands.CheckPortableObjectByType(requirement.Data.Type))
             {
-                yield break;
+                yield return null;
+                continue;
             }
 
-            item.FlyTo(guestHands.GetHeapByWeightCategory(item.Data?.WeightCategory ?? PortableObjectWeightCategory.Light));
-            yield return _takeIntervalWFS;
+            var guestHands = agent.Carrier.GetPortableObjectCarrier();
+            for (int i = 0; i < requirement.Amount; i++)
+            {
+                if (!Hands.GetPortableObject(requirement.Data.Type, out var item))
+                {
+                    break;
+                }
+
+                item.FlyTo(guestHands.GetHeapByWeightCategory(item.Data?.WeightCategory ?? PortableObjectWeightCategory.Light));
+                yield return _takeIntervalWFS;
+            }
+
+            // Items still on their way count as given: nothing more is handed over until this request is settled.
+            while (IsAlive(agent) && ReferenceEquals(agent.Requirement, requirement) && InFlight(guestHands) > 0)
+            {
+                yield return null;
+            }
+
+            yield return null;
         }
     }
+
+    static int InFlight(PortableObjectCarrier hands) =>
+        (hands.LeftHandHeap.GoalCount - hands.LeftHandHeap.RealCount) + (hands.RightHandHeap.GoalCount - hands.RightHandHeap.RealCount);
 
     // The price counts down on the pad before the whole of it is taken at once; walking off first pays nothing.
     IEnumerator ToAreaUnloadingCoroutine(Area area)
