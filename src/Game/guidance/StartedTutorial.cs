@@ -74,65 +74,65 @@ public sealed partial class StartedTutorial : Component, IStartStep
         yield return WaitUntilTouched();
 
         Step = 2;
-        Marker(_roomArrow, nameof(_roomArrow)).Enable(true);
+        Point(_roomArrow, nameof(_roomArrow), true);
         yield return CameraTargetingProcess(room.NavigationTarget);
         yield return WaitUntilAgentEnteredInBedroom(room);
 
         Step = 3;
-        Marker(_roomArrow, nameof(_roomArrow)).Enable(false);
-        Marker(_garbageFactoryArrow, nameof(_garbageFactoryArrow)).Enable(true);
+        Point(_roomArrow, nameof(_roomArrow), false);
+        Point(_garbageFactoryArrow, nameof(_garbageFactoryArrow), true);
         yield return CameraTargetingProcess(Required(_garbageFactory, nameof(_garbageFactory)).NavigationTarget);
         yield return CheckAvailablePortableObjectByType(PortableObjectType.Garbage);
 
         Step = 4;
-        Marker(_garbageFactoryArrow, nameof(_garbageFactoryArrow)).Enable(false);
-        Marker(_roomArrow, nameof(_roomArrow)).Enable(true);
+        Point(_garbageFactoryArrow, nameof(_garbageFactoryArrow), false);
+        Point(_roomArrow, nameof(_roomArrow), true);
         yield return CameraTargetingProcess(room.NavigationTarget);
         yield return WaitUntilCollectGarbageObjects(room);
 
         Step = 5;
-        Marker(_roomArrow, nameof(_roomArrow)).Enable(false);
-        Marker(_trashCanArrow, nameof(_trashCanArrow)).Enable(true);
+        Point(_roomArrow, nameof(_roomArrow), false);
+        Point(_trashCanArrow, nameof(_trashCanArrow), true);
         yield return CameraTargetingProcess(Required(_trashCan, nameof(_trashCan)).NavigationTarget);
         yield return WaitUntilFree();
 
         Step = 6;
-        Marker(_trashCanArrow, nameof(_trashCanArrow)).Enable(false);
-        Marker(_bedLinenFactoryArrow, nameof(_bedLinenFactoryArrow)).Enable(true);
+        Point(_trashCanArrow, nameof(_trashCanArrow), false);
+        Point(_bedLinenFactoryArrow, nameof(_bedLinenFactoryArrow), true);
         yield return CheckAvailablePortableObjectByType(PortableObjectType.BedLinen);
 
         Step = 7;
-        Marker(_bedLinenFactoryArrow, nameof(_bedLinenFactoryArrow)).Enable(false);
-        Marker(_roomArrow, nameof(_roomArrow)).Enable(true);
+        Point(_bedLinenFactoryArrow, nameof(_bedLinenFactoryArrow), false);
+        Point(_roomArrow, nameof(_roomArrow), true);
         yield return CameraTargetingProcess(room.NavigationTarget);
         yield return new WaitUntil(() => room.IsFree);
 
         Step = 8;
-        Marker(_roomArrow, nameof(_roomArrow)).Enable(false);
+        Point(_roomArrow, nameof(_roomArrow), false);
         var guest = Roster.SpawnCustomer();
-        Marker(_receptionArrow, nameof(_receptionArrow)).Enable(true);
+        Point(_receptionArrow, nameof(_receptionArrow), true);
         yield return CameraTargetingProcess(reception.NavigationTarget);
         yield return new WaitUntil(() => reception.HasManager);
 
         // A receptionist may carry the case in before the player does, and a level with more built rooms may see it
         // carried into another one: the guest given a room ends these steps as the tutorial room taken does.
         Step = 9;
-        Marker(_receptionArrow, nameof(_receptionArrow)).Enable(false);
-        Marker(_receptionHeapArrow, nameof(_receptionHeapArrow)).Enable(true);
+        Point(_receptionArrow, nameof(_receptionArrow), false);
+        Point(_receptionHeapArrow, nameof(_receptionHeapArrow), true);
         yield return new WaitUntil(() => Hands.CheckPortableObjectByType(PortableObjectType.Case) || !room.IsFree || guest.Bedroom is not null);
 
         Step = 10;
-        Marker(_receptionHeapArrow, nameof(_receptionHeapArrow)).Enable(false);
-        Marker(_roomArrow, nameof(_roomArrow)).Enable(true);
+        Point(_receptionHeapArrow, nameof(_receptionHeapArrow), false);
+        Point(_roomArrow, nameof(_roomArrow), true);
         yield return CameraTargetingProcess(room.NavigationTarget);
         yield return new WaitUntil(() => !room.IsFree || guest.Bedroom is not null);
 
         Step = 11;
-        Marker(_roomArrow, nameof(_roomArrow)).Enable(false);
+        Point(_roomArrow, nameof(_roomArrow), false);
         yield return new WaitUntil(() => reception.CustomersPaymentQueueExist);
 
         Step = 12;
-        Marker(_receptionArrow, nameof(_receptionArrow)).Enable(true);
+        Point(_receptionArrow, nameof(_receptionArrow), true);
         yield return CameraTargetingProcess(reception.NavigationTarget);
         yield return new WaitUntil(() => reception.HasManager);
 
@@ -156,7 +156,7 @@ public sealed partial class StartedTutorial : Component, IStartStep
     void Finish()
     {
         Step = 0;
-        Marker(_receptionArrow, nameof(_receptionArrow)).Enable(false);
+        Point(_receptionArrow, nameof(_receptionArrow), false);
         Complete();
         Roster.TryIncreaseCustomers();
         Required(_bedLinenFactory, nameof(_bedLinenFactory)).Heap.SetMax(LINEN_MAX);
@@ -171,6 +171,27 @@ public sealed partial class StartedTutorial : Component, IStartStep
     PortableObjectCarrier Hands => _carrier ?? throw MissingReference.For(this, nameof(_carrier));
 
     ArrowHelper Marker(ArrowHelper? marker, string field) => Required(marker, field);
+
+    // Shows or hides a marker together with a screen-edge pointer at it: a place off screen, such as the linen
+    // shelf, whose step has no camera flight, is found by the pointer instead of by searching the hotel.
+    void Point(ArrowHelper? marker, string field, bool shown)
+    {
+        var arrow = Marker(marker, field);
+        arrow.Enable(shown);
+        if (PointerVisualization.Instance is not { } pointers)
+        {
+            return;
+        }
+
+        if (shown)
+        {
+            pointers.Add(arrow.Transform);
+        }
+        else
+        {
+            pointers.Remove(arrow.Transform);
+        }
+    }
 
     T Required<T>(T? value, string field)
         where T : class => value ?? throw MissingReference.For(this, field);

@@ -39,6 +39,15 @@ public sealed class TutorialScenarioTests : GameTestBase
         {
             Assert.True(run.AwaitStep(step), $"step {step} never came (at {run.Tutorial.Step})");
             Assert.Equal(Markers[step], run.Shown());
+            var pointers = PointerVisualization.Instance!;
+            Assert.All(TutorialRun.MarkerNames, n => Assert.Equal(Markers[step].Contains(n), pointers.IndicatorOf(run.Marker(n).Transform) is not null));
+            if (step == 6)
+            {
+                // The linen shelf lies across the hotel from the trash can and this step has no camera flight.
+                run.Game.World.Step();
+                Assert.True(pointers.IndicatorOf(run.Marker("LinenMarker").Transform)!.IsVisible, "no edge pointer leads to the linen shelf off screen");
+            }
+
             Assert.False(StartedTutorial.IsComplete());
             Assert.True(run.Play(step), $"step {step} did not finish");
         }
@@ -47,6 +56,7 @@ public sealed class TutorialScenarioTests : GameTestBase
         Assert.True(StartedTutorial.IsComplete());
         Assert.Equal(1, Prefs.GetInt("StartedTutorialCompleteStatus", 0));
         Assert.Empty(run.Shown());
+        Assert.All(TutorialRun.MarkerNames, n => Assert.Null(PointerVisualization.Instance!.IndicatorOf(run.Marker(n).Transform)));
         Assert.Equal(3, run.Game.Find("Facilities/LinenShelf").Object.GetComponent<Factory>()!.Heap.MaxCount);
         Assert.True(BuildAreaOffered(run, run.Game.Room(1)), "the second room's area is not offered again");
         Assert.True(run.Game.Money >= 25, $"the guest paid {run.Game.Money}");
