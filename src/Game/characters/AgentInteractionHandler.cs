@@ -143,42 +143,38 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
     }
 
     // A guest within reach is served whenever it asks while the character stays, not only when the two meet:
-    // a guest often walks up to a worker already standing in its room, or asks again after a first item.
+    // a guest often walks up to a worker already standing in its room. Each request gets its amount once.
     IEnumerator ToCustomerUnloadingRoutine(AgentAI agent)
     {
         yield return _interactionDelayWFS;
+        Requirement? served = null;
+        int given = 0;
         while (IsAlive(agent))
         {
-            if (agent.Requirement is not { } requirement || !Hands.CheckPortableObjectByType(requirement.Data.Type))
+            if (agent.Requirement is not { } requirement)
+            {
+                yield return null;
+                continue;
+            }
+
+            if (!ReferenceEquals(requirement, served))
+            {
+                served = requirement;
+                given = 0;
+            }
+
+            if (given >= requirement.Amount || !Hands.GetPortableObject(requirement.Data.Type, out var item))
             {
                 yield return null;
                 continue;
             }
 
             var guestHands = agent.Carrier.GetPortableObjectCarrier();
-            for (int i = 0; i < requirement.Amount; i++)
-            {
-                if (!Hands.GetPortableObject(requirement.Data.Type, out var item))
-                {
-                    break;
-                }
-
-                item.FlyTo(guestHands.GetHeapByWeightCategory(item.Data?.WeightCategory ?? PortableObjectWeightCategory.Light));
-                yield return _takeIntervalWFS;
-            }
-
-            // Items still on their way count as given: nothing more is handed over until this request is settled.
-            while (IsAlive(agent) && ReferenceEquals(agent.Requirement, requirement) && InFlight(guestHands) > 0)
-            {
-                yield return null;
-            }
-
-            yield return null;
+            item.FlyTo(guestHands.GetHeapByWeightCategory(item.Data?.WeightCategory ?? PortableObjectWeightCategory.Light));
+            given++;
+            yield return _takeIntervalWFS;
         }
     }
-
-    static int InFlight(PortableObjectCarrier hands) =>
-        (hands.LeftHandHeap.GoalCount - hands.LeftHandHeap.RealCount) + (hands.RightHandHeap.GoalCount - hands.RightHandHeap.RealCount);
 
     // The price counts down on the pad before the whole of it is taken at once; walking off first pays nothing.
     IEnumerator ToAreaUnloadingCoroutine(Area area)
