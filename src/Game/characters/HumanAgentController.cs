@@ -102,7 +102,9 @@ public sealed class HumanAgentController : AgentController, IUpdateStep, ICarrie
             _velocity.Y = vy;
             float radians = heading * Angles.Deg2Rad;
             var walk = new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians)) * (_directionMagnitude * _speed * dt);
+            var before = self.Position;
             controller.Move(walk);
+            SlipRoundCorner(controller, self, before, walk);
             controller.Move(_velocity * dt);
         }
 
@@ -113,6 +115,65 @@ public sealed class HumanAgentController : AgentController, IUpdateStep, ICarrie
         }
 
         _animator?.SetFloat(_animIDForward, _locked ? 0f : _directionMagnitude);
+    }
+
+    // Walking head-on into the end of a wall or a door post stops the capsule dead, though the way is clear a
+    // hand's width to one side: a player aiming at a doorway from the camera's angle is often off by that much.
+    // When the step made almost no headway, look for the nearest side from which the way ahead is open and step
+    // towards it at walking pace; against a long wall no side opens and nothing changes.
+    void SlipRoundCorner(CharacterCapsule controller, Transform self, Vector3 before, Vector3 walk)
+    {
+        float length = walk.Length();
+        if (length < 1e-5f)
+        {
+            return;
+        }
+
+        var ahead = walk / length;
+        var reached = self.Position;
+        if (Vector3.Dot(reached - before, ahead) > length * BlockedHeadway)
+        {
+            return;
+        }
+
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
+        for (int i = 1; i <= SlipProbes; i++)
+        {
+            float offset = SlipReach * i / SlipProbes;
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                if (OpensAhead(controller, self, reached + (side * (sign * offset)), ahead))
+                {
+                    self.Position = reached;
+                    controller.Move(side * (sign * length));
+                    return;
+                }
+            }
+        }
+
+        self.Position = reached;
+    }
+
+    const float BlockedHeadway = 0.2f;
+    const float SlipReach = 0.45f;
+    const int SlipProbes = 6;
+    const float ProbeDistance = 0.35f;
+
+    // From the probe spot, reached sideways (give or take being pushed back off a post's face), the capsule walks on ahead.
+    static bool OpensAhead(CharacterCapsule controller, Transform self, Vector3 probe, Vector3 ahead)
+    {
+        var start = self.Position;
+        var sideways = probe - start;
+        float wanted = sideways.Length();
+        controller.Move(sideways);
+        var there = self.Position;
+        if (Vector3.Dot(there - start, sideways / wanted) < wanted * 0.9f)
+        {
+            return false;
+        }
+
+        controller.Move(ahead * ProbeDistance);
+        return Vector3.Dot(self.Position - there, ahead) > ProbeDistance * 0.9f;
     }
 
     /// <summary>The main camera's yaw; looked up again while there is none, as a level may bring its camera later.</summary>
