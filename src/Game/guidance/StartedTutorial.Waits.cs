@@ -9,11 +9,14 @@ namespace Lanternbay.Game.Guidance;
 // The tutorial's waits: each checks its condition once per frame until it holds.
 public sealed partial class StartedTutorial
 {
-    /// <summary>A touch of the screen: the pointer held, or on the desktop a key or a gamepad button pressed.</summary>
+    /// <summary>
+    /// A touch of the screen: the pointer pressed or held, or on the desktop a key or a gamepad button pressed. A
+    /// click whose press and release both fall between two frames is never seen held, only pressed.
+    /// </summary>
     IEnumerator WaitUntilTouched()
     {
         // A world without input devices is never touched.
-        while (World.GetService<InputState>() is not { } input || (!input.PointerHeld && !input.ButtonPressed))
+        while (World.GetService<InputState>() is not { } input || (!input.PointerHeld && !input.PointerPressed && !input.ButtonPressed))
         {
             yield return null;
         }

@@ -52,9 +52,10 @@ public sealed class StartedTutorialTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_first_step_waits_for_a_touch_which_a_held_pointer_or_a_pressed_key_gives(bool pointer)
+    [InlineData("held")]
+    [InlineData("key")]
+    [InlineData("click within a frame")]
+    public void The_first_step_waits_for_a_touch_which_a_held_pointer_a_quick_click_or_a_pressed_key_gives(string touch)
     {
         var run = Fresh();
         Assert.True(run.AwaitStep(1));
@@ -62,18 +63,24 @@ public sealed class StartedTutorialTests : GameTestBase
         Assert.Equal(1, run.Tutorial.Step);
 
         var input = Input(run);
-        if (pointer)
+        switch (touch)
         {
-            input.PointerHeld = true;
-        }
-        else
-        {
-            input.ButtonPressed = true;
+            case "held":
+                input.PointerHeld = true;
+                break;
+            case "key":
+                input.ButtonPressed = true;
+                break;
+            default:
+                // A tap on a touchpad: pressed and released between two frames, never held in one.
+                input.AddPointerEdge(true, new System.Numerics.Vector2(640f, 400f));
+                input.AddPointerEdge(false, new System.Numerics.Vector2(640f, 400f));
+                break;
         }
 
         run.Game.World.Step();
+        input.BeginFrame();
         input.PointerHeld = false;
-        input.ButtonPressed = false;
         run.Game.World.Step();
 
         Assert.Equal(2, run.Tutorial.Step);
