@@ -334,6 +334,16 @@ public sealed class NavigationWorld : IFrameSystem
         float push = (reach - d) * SeparationStrength / (wa + wb);
         _positions[i] -= dir * (push * wa);
         _positions[j] += dir * (push * wb);
+
+        // Two walking into each other both step to their right as well: pushed only apart along the line between
+        // them, a pair meeting head on would stand nose to nose for ever.
+        if (travelsA && travelsB && Vector3.Dot(a.Velocity, dir) > 0f && Vector3.Dot(b.Velocity, dir) < 0f)
+        {
+            var right = new Vector3(dir.Z, 0f, -dir.X);
+            _positions[i] += right * (push * wa);
+            _positions[j] -= right * (push * wb);
+        }
+
         return true;
     }
 

@@ -333,4 +333,20 @@ public sealed class NavAgentTests
 
         Assert.True(Flat(agent.Transform.Position, goal) < agent.StoppingDistance, $"stopped at {agent.Transform.Position}, bend at {bend}");
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    public void Two_agents_meeting_head_on_in_a_narrow_passage_get_past_each_other(float offset)
+    {
+        _level.Floor(0f, 0f, 16f, 1.5f);
+        var a = _level.Agent("a", new Vector3(-5f, 0f, 0f));
+        var b = _level.Agent("b", new Vector3(5f, 0f, offset));
+        a.SetDestination(new Vector3(5f, 0f, 0f));
+        b.SetDestination(new Vector3(-5f, 0f, offset));
+
+        _t.Step(600);
+
+        Assert.True(a.Transform.Position.X > 4.5f && b.Transform.Position.X < -4.5f, $"a at {a.Transform.Position}, b at {b.Transform.Position}");
+    }
 }
