@@ -226,6 +226,9 @@ public sealed class NavigationWorld : IFrameSystem
         }
     }
 
+    /// <summary>How nearly opposite two walking agents' headings must be for both to step aside: about 145 degrees or more.</summary>
+    const float HeadOn = 0.82f;
+
     /// <summary>Whether separation looks only at nearby agents (the default) or at every pair.</summary>
     internal bool UseCells { get; set; } = true;
 
@@ -337,7 +340,10 @@ public sealed class NavigationWorld : IFrameSystem
 
         // Two walking into each other both step to their right as well: pushed only apart along the line between
         // them, a pair meeting head on would stand nose to nose for ever.
-        if (travelsA && travelsB && Vector3.Dot(a.Velocity, dir) > 0f && Vector3.Dot(b.Velocity, dir) < 0f)
+        var va = a.Velocity;
+        var vb = b.Velocity;
+        if (travelsA && travelsB && Vector3.Dot(va, dir) > 0f && Vector3.Dot(vb, dir) < 0f
+            && Vector3.Dot(va, vb) < -HeadOn * va.Length() * vb.Length())
         {
             var right = new Vector3(dir.Z, 0f, -dir.X);
             _positions[i] += right * (push * wa);
