@@ -34,10 +34,11 @@ public static class BenchmarkHotel
     const float FieldNorthEdge = -10.6f;
 
     /// <summary>
-    /// Frames after the last payment: the roster brings one guest a second, the receptionist walks to the desk,
-    /// the first guests are checked in and ask for their items.
+    /// At most this many frames after the last area is paid the hotel is left to run until the first guest has paid
+    /// at the desk: by then every room has been booked, guests have asked for items and been served, and the
+    /// next ones are on their way in.
     /// </summary>
-    public const int SettleFrames = 1800;
+    public const int MaxSettleFrames = 7200;
 
     /// <summary>What was put into the level, for the report.</summary>
     public readonly record struct State(string Level, int Built, int Rooms, int Guests, int Strollers, int Receptionists, int Producers);
@@ -54,7 +55,8 @@ public static class BenchmarkHotel
         int built = PayEveryArea(world, step);
         Autopilot.Install(world);
         var roster = world.FindFirst<AIManager>() ?? throw new InvalidOperationException("The level has no roster.");
-        for (int i = 0; i < SettleFrames; i++)
+        int wallet = MoneyHandler.MoneyData.Value;
+        for (int i = 0; i < MaxSettleFrames && MoneyHandler.MoneyData.Value <= wallet; i++)
         {
             step(world);
         }
