@@ -61,7 +61,8 @@ public static class BenchmarkHotel
             step(world);
         }
 
-        int strollers = Math.Max(0, (crowd ?? 0) - roster.Customers.Count);
+        // Counted against the guests the roster keeps, one a room, not those in the hotel at this very moment.
+        int strollers = Math.Max(0, (crowd ?? 0) - roster.KeptCustomerCount);
         AddStrollers(world, roster, strollers, seed, step);
         var producers = new List<Factory>();
         world.FindAll(producers);
@@ -71,7 +72,7 @@ public static class BenchmarkHotel
             rooms += room.IsActive ? 1 : 0;
         }
 
-        return new State(level.Owner.Name, built, rooms, roster.Customers.Count + strollers, strollers, roster.Assistants.Count, producers.FindAll(p => p.IsActive).Count);
+        return new State(level.Owner.Name, built, rooms, roster.KeptCustomerCount + strollers, strollers, roster.Assistants.Count, producers.FindAll(p => p.IsActive).Count);
     }
 
     /// <summary>Where the hotel's people and rooms stand now, for the report; allocates, so only after measuring.</summary>
