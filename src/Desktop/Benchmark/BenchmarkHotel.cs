@@ -55,6 +55,9 @@ public static class BenchmarkHotel
         int built = PayEveryArea(world, step);
         Autopilot.Install(world);
         var roster = world.FindFirst<AIManager>() ?? throw new InvalidOperationException("The level has no roster.");
+
+        // The roster brings a new room its guest when somebody leaves; the benchmark wants every room taken now.
+        roster.TryIncreaseCustomers();
         int wallet = MoneyHandler.MoneyData.Value;
         for (int i = 0; i < MaxSettleFrames && MoneyHandler.MoneyData.Value <= wallet; i++)
         {
