@@ -64,6 +64,9 @@ public sealed class SoundBank
     {
         var door = SoundSynth.Whoosh(r, 220f, 700f, 0.36f, 0.25f, 31);
         SoundSynth.Layer(door, SoundSynth.Pop(r, 190f, 120f, 0.14f, 0.2f), r, 0.2f, 1f);
+
+        // The latch clicks at once, so the door is heard the moment it starts to swing.
+        SoundSynth.Layer(door, SoundSynth.Click(r, 900f, 0.035f, 0.3f, 37), r, 0f, 1f);
         return SoundSynth.Finish(door, r, 0.34f);
     }
 }

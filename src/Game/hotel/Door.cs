@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Scripts.Gameplay;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Physics;
@@ -16,6 +17,7 @@ public sealed class Door : Component
     readonly Trigger? _trigger = null;
     [NotCopied] Vector3 _closedDoorEulers;
     readonly bool _opened;
+    bool _swungOpen;
     [NotCopied] Tween? _tween;
 
     Transform Leaf => _door ?? throw MissingReference.For(this, nameof(_door));
@@ -39,12 +41,20 @@ public sealed class Door : Component
         float d = Vector3.Dot(Transform.Forward, other.Transform.Forward);
         float angle = d > 0f ? _openingAngle : -_openingAngle;
         Swing(_closedDoorEulers + new Vector3(0f, angle, 0f));
+
+        // A second walker entering a door already open swings nothing, so it is not heard either.
+        if (!_swungOpen)
+        {
+            _swungOpen = true;
+            GameSound.Play(SoundCue.DoorOpen);
+        }
     }
 
     void Trigger_OnExit(Collider other)
     {
         if (Zone.IsUnoccupied)
         {
+            _swungOpen = false;
             Swing(_closedDoorEulers);
         }
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Scripts.Gameplay;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.UI;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Physics;
@@ -43,6 +44,7 @@ public sealed class GarbageObject : Component
         Trigger.Enabled = false;
         StopRoutine(_sweep);
         _sweep = StartRoutine(Sweep(targetDestination, SWEEP_HEIGHT, SWEEP_SPEED));
+        GameSound.Play(SoundCue.LitterSwept);
         VibrationHandler.Instance.AddVibration(MyHapticTypes.LightImpact);
     }
 

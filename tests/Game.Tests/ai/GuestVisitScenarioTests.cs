@@ -1,6 +1,9 @@
 using Game.Scripts.Gameplay;
 using Lanternbay.Game.AI;
 using Lanternbay.Game.AI.States;
+using Lanternbay.Game.Audio;
+using Lanternbay.Game.Core;
+using Lanternbay.Game.Tests.Audio;
 using Lanternbay.Game.Hotel;
 
 namespace Lanternbay.Game.Tests.AI;
@@ -12,6 +15,9 @@ public sealed class GuestVisitScenarioTests : GameTestBase
     public void A_guest_registers_stays_is_served_pays_room_and_service_and_leaves_the_room_dirty_for_the_next_guest()
     {
         var game = new HotelGame(new AskingRandom(0.9f));
+        var cues = new CueLog(game.World.World, SilentSound.Instance);
+        GameServices.Sound = cues;
+        int Heard(SoundCue cue) => cues.Played.Count(p => p.Cue == cue);
         var room = game.Room(0);
         var prices = HotelProvider.ServiceCost;
         int before = game.Money;
@@ -23,13 +29,17 @@ public sealed class GuestVisitScenarioTests : GameTestBase
         Assert.True(game.FetchCaseFromDesk(), "the worker got no case at the desk");
         Assert.False(guest.Carrier.GetPortableObjectCarrier().CheckPortableObjectByType(PortableObjectType.Case));
 
+        Assert.Equal(0, Heard(SoundCue.DoorOpen));
         Assert.True(game.WalkIntoRoom(room), "the worker did not reach the room");
         Assert.Equal(RoomState.Occupied, room.State);
         Assert.Same(room, guest.Bedroom);
+        Assert.True(Heard(SoundCue.DoorOpen) >= 1, "the room's door opened unheard");
         Assert.False(game.Carries(PortableObjectType.Case));
 
         Assert.True(game.WalkOutOf(room));
+        Assert.Equal(0, Heard(SoundCue.GuestRequest));
         Assert.True(game.Pilot.WaitUntil(() => guest.HasRequirement, 20f), "the guest asked for nothing");
+        Assert.Equal(1, Heard(SoundCue.GuestRequest));
         var wanted = guest.Requirement!.Data.Type;
         Assert.Equal(PortableObjectType.BedLinen, wanted);
         Assert.True(guest.Animator!.GetBool("Requirement"), "the guest's hand is not raised");
@@ -51,7 +61,9 @@ public sealed class GuestVisitScenarioTests : GameTestBase
         Assert.True(guest.Carrier.GetPortableObjectCarrier().CheckPortableObjectByType(PortableObjectType.Case) || room.Heap.IsEmpty);
 
         Assert.True(game.Pilot.WalkTo(game.Desk.NavigationTarget.Position));
+        Assert.Equal(0, Heard(SoundCue.Payment));
         Assert.True(game.Pilot.WaitUntil(() => game.Money != before, 20f), "the guest did not pay");
+        Assert.Equal(1, Heard(SoundCue.Payment));
         Assert.Equal(before + prices.GetBedroomCostByLevel(1) + prices.GetRequirementCostByType(PortableObjectType.BedLinen), game.Money);
         Assert.Equal(game.Money, Prefs.GetInt("DataValue MoneyDataKey", -1));
         var popup = Assert.Single(Lanternbay.Game.UI.PopupManager.Instance!.Active);
@@ -76,6 +88,7 @@ public sealed class GuestVisitScenarioTests : GameTestBase
             Assert.True(game.Pilot.WaitUntil(() => !piece.IsShown && !piece.Owner.ActiveSelf, 2f), $"{piece.Name} was not swept");
         }
 
+        Assert.Equal(litter.Count(), Heard(SoundCue.LitterSwept));
         Assert.Equal(RoomState.Dirty, room.State);
         Assert.True(game.Pilot.WalkTo(room.GetSleepPoint()!.Position + new System.Numerics.Vector3(-1.2f, 0f, -0.6f), reach: 0.3f));
         Assert.True(game.Pilot.WaitUntil(() => room.IsFree, 3f), "the room did not become free");

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Lanternbay.Game.Audio;
+using Lanternbay.Game.Core;
 using Lanternbay.Game.Hotel;
+using Lanternbay.Game.Tests.Audio;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.MathUtil;
 using Lanternbay.TestKit;
@@ -39,13 +42,19 @@ public sealed class DoorTests : GameTestBase
     [Fact]
     public void With_two_characters_in_its_zone_the_door_closes_only_when_the_last_one_has_left()
     {
+        var cues = new CueLog(_hotel.World.World, SilentSound.Instance);
+        GameServices.Sound = cues;
+        int Creaks() => cues.Played.Count(p => p.Cue == SoundCue.DoorOpen);
         var guest = _hotel.Guest();
         guest.ChangeState(new Lanternbay.Game.AI.IdleState());
         var walker = guest.GetComponent<Lanternbay.Platform.Navigation.NavAgent>()!;
         walker.Warp(_door.Transform.Position + new Vector3(0.3f, 0f, 0.6f));
         walker.ResetPath();
+        _hotel.World.StepSeconds(0.2f);
+        Assert.Equal(1, Creaks());
         _hotel.PutPlayer(_door.Transform.Position, 0.5f);
         Assert.NotEqual(0f, Angles.DeltaAngle(0f, LeafYaw), 1);
+        Assert.Equal(1, Creaks());
 
         _hotel.PutPlayer(HotelLevel.Away, 0.5f);
         Assert.NotEqual(0f, Angles.DeltaAngle(0f, LeafYaw), 1);
@@ -54,5 +63,9 @@ public sealed class DoorTests : GameTestBase
         walker.ResetPath();
         _hotel.World.StepSeconds(0.5f);
         Assert.Equal(0f, Angles.DeltaAngle(0f, LeafYaw), 1);
+
+        // Closed again, the next walker through opens it, and that is heard.
+        _hotel.PutPlayer(_door.Transform.Position, 0.5f);
+        Assert.Equal(2, Creaks());
     }
 }

@@ -1,4 +1,5 @@
 using Game.Scripts.Gameplay;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Game.Hotel;
 using Lanternbay.Game.UI;
@@ -30,6 +31,7 @@ public sealed class PaymentState : AgentState
         PopupManager.Instance?.Show(salary, PortableObjectType.Money, desk.NavigationTarget.Position);
         MoneyHandler.AddMoney(salary);
         MoneyHandler.SaveMoneyData();
+        GameSound.Play(SoundCue.Payment);
         VibrationHandler.Instance.AddVibration(MyHapticTypes.LightImpact);
         agent.PlayHappyEffect();
         desk.NotifyAboutLeaving(agent);

@@ -1,5 +1,6 @@
 using Game.Scripts.Gameplay;
 using Game.Scripts.Gameplay.Characters;
+using Lanternbay.Game.Audio;
 using Lanternbay.Game.Guidance;
 using Lanternbay.Game.Hotel;
 using Lanternbay.Platform.Animation;
@@ -56,6 +57,7 @@ public sealed class RequirementState : AgentState
         }
 
         agent.Animator?.SetBool(_animParameterIDHandRising, true);
+        GameSound.Play(SoundCue.GuestRequest);
     }
 
     // Leaving by any other way (the roster, a later Part's switch) must not leave the hands calling back.
