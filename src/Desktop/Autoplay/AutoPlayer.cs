@@ -96,7 +96,7 @@ public sealed class AutoPlayer : IFrameSystem
         }
 
         PressToStart(now);
-        if (_view.Worker!.Locked)
+        if (_view.Worker is { Locked: true })
         {
             // The camera is away showing something: a person lets go and waits, and the wait is not being stuck.
             _input.GamepadStick = Vector2.Zero;
