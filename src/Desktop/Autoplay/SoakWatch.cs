@@ -10,7 +10,8 @@ namespace Lanternbay.Desktop.Autoplay;
 /// <summary>
 /// The invariants a long run must keep: the wallet equals what was paid in minus what was paid out, every heap's
 /// counts match the items it lists, the item pool stays bounded, nothing was logged as an error or fault, the worker
-/// gets on with its goals, and no guest or receptionist holds one state longer than a generous bound. The first broken one is described with its values.
+/// gets on with its goals, and no guest or receptionist holds one state longer than a generous bound. The first
+/// broken one is described with its values.
 /// </summary>
 public sealed class SoakWatch
 {
