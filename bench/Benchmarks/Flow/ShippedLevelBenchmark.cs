@@ -68,7 +68,7 @@ public class ShippedLevelBenchmark
     public void Cleanup() => GameServices.Reset();
 
     /// <summary>The repository's content folder, found upwards from wherever the benchmark runs.</summary>
-    static string ContentFolderOfRepository()
+    internal static string ContentFolderOfRepository()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -21,14 +21,14 @@ public static class BenchmarkRun
     public const int BlockFrames = 80;
     const float Step = 1f / 60f;
 
-    /// <param name="crowd">Guests walking the level; null for the default crowd.</param>
+    /// <param name="crowd">Guests in the hotel in all; null for the roster's own, one for every room.</param>
     /// <param name="screenshot">Where to save the last measured frame of the game, if anywhere.</param>
     public static double Execute(World world, FrameDrawer drawer, WorldRenderer renderer, int? crowd, string? screenshot)
     {
         // The player's saved frame cap must not hold the measured frames back.
         Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        var state = BenchmarkHotel.Prepare(world, crowd ?? BenchmarkHotel.DefaultCrowd, Seed);
+        var state = BenchmarkHotel.Prepare(world, crowd, Seed);
         for (int i = 0; i < WarmupFrames; i++)
         {
             world.Step(Step);
@@ -88,7 +88,17 @@ public static class BenchmarkRun
 
         double ratio = Median(ratios);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "benchmark level: {0}, {1} areas paid, {2} guests, {3} producers", state.Level, state.Built, state.Crowd, state.Producers));
+        Console.WriteLine(string.Format(
+            inv,
+            "benchmark level: {0}, {1} areas paid, {2} rooms, {3} guests ({4} of them strolling), {5} receptionists, {6} producers",
+            state.Level,
+            state.Built,
+            state.Rooms,
+            state.Guests,
+            state.Strollers,
+            state.Receptionists,
+            state.Producers));
+        Console.WriteLine("benchmark hotel at work: " + BenchmarkHotel.Census(world));
         Console.WriteLine(string.Format(inv, "benchmark scene: {0} draws, {1} triangles", renderer.LastDrawCalls, renderer.LastTriangles));
         int allocating = Array.FindAll(allocated, b => b > 0).Length;
         Console.WriteLine(string.Format(inv, "benchmark memory: {0:0} bytes allocated per frame", Mean(allocated)));

@@ -29,9 +29,9 @@ public sealed class AIManager : Component, IStartStep
         _leaveHandler = CustomerLeaved;
     }
 
-    public IReadOnlyList<AgentAI> Customers => _customers;
+    public AgentList Customers => new(_customers);
 
-    public IReadOnlyList<AgentAI> Assistants => _assistants;
+    public AgentList Assistants => new(_assistants);
 
     /// <summary>How many guests the roster keeps in the hotel.</summary>
     public int KeptCustomerCount => _startFreeRoomCount;

@@ -14,6 +14,9 @@ public sealed class NavAgent : Component
 {
     const float TeleportDistance = 1e-3f;
 
+    /// <summary>The least share of a step a slide along a wall must keep to count as walking on.</summary>
+    const float MinSlideShare = 0.25f;
+
     [NotCopied]
     readonly List<Vector3> _corners = new();
 
@@ -280,7 +283,11 @@ public sealed class NavAgent : Component
         _lastPosition = position;
     }
 
-    /// <summary>A step that would leave walkable ground slides along its edge instead; an agent off the ground may walk back onto it.</summary>
+    /// <summary>
+    /// A step that would leave walkable ground slides along its edge instead; an agent off the ground may walk back
+    /// onto it. A slide that keeps almost nothing of the step counts as blocked too: an agent pushed off its path
+    /// would otherwise press into the wall for ever, its path never planned again.
+    /// </summary>
     static Vector3 KeepOnGround(NavGrid grid, Vector3 start, Vector3 end, out bool blocked)
     {
         blocked = false;
@@ -289,15 +296,18 @@ public sealed class NavAgent : Component
             return end;
         }
 
+        float step = Flat(end - start).LengthSquared();
         var alongX = new Vector3(end.X, end.Y, start.Z);
         if (grid.IsWalkable(alongX))
         {
+            blocked = Flat(alongX - start).LengthSquared() < step * MinSlideShare * MinSlideShare;
             return alongX;
         }
 
         var alongZ = new Vector3(start.X, end.Y, end.Z);
         if (grid.IsWalkable(alongZ))
         {
+            blocked = Flat(alongZ - start).LengthSquared() < step * MinSlideShare * MinSlideShare;
             return alongZ;
         }
 

@@ -226,6 +226,9 @@ public sealed class NavigationWorld : IFrameSystem
         }
     }
 
+    /// <summary>How nearly opposite two walking agents' headings must be for both to step aside: about 145 degrees or more.</summary>
+    const float HeadOn = 0.82f;
+
     /// <summary>Whether separation looks only at nearby agents (the default) or at every pair.</summary>
     internal bool UseCells { get; set; } = true;
 
@@ -334,6 +337,19 @@ public sealed class NavigationWorld : IFrameSystem
         float push = (reach - d) * SeparationStrength / (wa + wb);
         _positions[i] -= dir * (push * wa);
         _positions[j] += dir * (push * wb);
+
+        // Two walking into each other both step to their right as well: pushed only apart along the line between
+        // them, a pair meeting head on would stand nose to nose for ever.
+        var va = a.Velocity;
+        var vb = b.Velocity;
+        if (travelsA && travelsB && Vector3.Dot(va, dir) > 0f && Vector3.Dot(vb, dir) < 0f
+            && Vector3.Dot(va, vb) < -HeadOn * va.Length() * vb.Length())
+        {
+            var right = new Vector3(dir.Z, 0f, -dir.X);
+            _positions[i] += right * (push * wa);
+            _positions[j] -= right * (push * wb);
+        }
+
         return true;
     }
 

@@ -31,8 +31,11 @@ public sealed partial class BenchmarkModeTests : IDisposable
     [GeneratedRegex(@"^benchmark split \(median ms\): update [\d.]+, plan [\d.]+, submit [\d.]+, interface [\d.]+, present [\d.]+$", RegexOptions.Multiline)]
     private static partial Regex SplitLine();
 
-    [GeneratedRegex(@"^benchmark level: HarbourLobby, (\d+) areas paid, (\d+) guests, (\d+) producers$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^benchmark level: HarbourLobby, (\d+) areas paid, (\d+) rooms, (\d+) guests \((\d+) of them strolling\), (\d+) receptionists, (\d+) producers$", RegexOptions.Multiline)]
     private static partial Regex LevelLine();
+
+    [GeneratedRegex(@"^benchmark hotel at work: guests (.+); rooms (.+); wallet (\d+)$", RegexOptions.Multiline)]
+    private static partial Regex WorkLine();
 
     [GeneratedRegex(@"^benchmark blocks: ratios ([\d.]+) ([\d.]+) ([\d.]+) ([\d.]+) ([\d.]+)$", RegexOptions.Multiline)]
     private static partial Regex BlocksLine();
@@ -74,7 +77,15 @@ public sealed partial class BenchmarkModeTests : IDisposable
         var level = LevelLine().Match(result.Output);
         Assert.True(level.Success, result.Output);
         Assert.True(Number(level, 1) >= 1, "the laundry's build area was not paid");
-        Assert.Equal(2, Number(level, 3));
+        Assert.Equal(3, Number(level, 2));
+        Assert.Equal(Number(level, 2), Number(level, 3));
+        Assert.Equal(0, Number(level, 4));
+        Assert.True(Number(level, 5) >= 1, "no receptionist was hired");
+        var work = WorkLine().Match(result.Output);
+        Assert.True(work.Success, result.Output);
+        Assert.DoesNotContain("unbuilt", work.Groups[2].Value);
+        Assert.Contains("receptionist", work.Groups[1].Value);
+        Assert.True(StartedTutorialFlagAbsent(profile), "the benchmark wrote the walkthrough's flag into the profile");
         foreach (var saved in Directory.GetFiles(profile, "prefs.json*", SearchOption.AllDirectories))
         {
             Assert.DoesNotContain("ObjectName_", File.ReadAllText(saved));
@@ -86,20 +97,35 @@ public sealed partial class BenchmarkModeTests : IDisposable
     }
 
     [WindowFact]
-    public void Without_guests_the_settled_level_allocates_nothing_and_a_crowd_costs_more_triangles()
+    public void A_crowd_of_sixty_brings_strolling_guests_beside_the_hotel_s_own_and_costs_more_triangles()
     {
         GameProcess.CanShowWindow(out bool virtualDisplay, out _);
 
-        var none = GameProcess.Run(["--benchmark", "crowd", "0", "--profile", Path.Combine(_folder, "a")], virtualDisplay);
+        var hotel = GameProcess.Run(["--benchmark", "--profile", Path.Combine(_folder, "a")], virtualDisplay);
         var crowd = GameProcess.Run(["--benchmark", "crowd", "60", "--profile", Path.Combine(_folder, "b")], virtualDisplay);
 
-        Assert.True(none.ExitCode == 0 && crowd.ExitCode == 0, none.Errors + crowd.Errors);
-        Assert.Equal(0, Number(LevelLine().Match(none.Output), 2));
-        Assert.Equal(0, Number(MemoryLine().Match(none.Output), 1));
-        Assert.Equal(60, Number(LevelLine().Match(crowd.Output), 2));
-        double bare = Number(SceneLine().Match(none.Output), 2);
-        double full = Number(SceneLine().Match(crowd.Output), 2);
-        Assert.True(full > bare + (60 * 40), $"{bare} triangles without the crowd, {full} with 60 guests: the crowd is not drawn");
+        Assert.True(hotel.ExitCode == 0 && crowd.ExitCode == 0, hotel.Errors + crowd.Errors);
+        var own = LevelLine().Match(hotel.Output);
+        var full = LevelLine().Match(crowd.Output);
+        Assert.Equal(60, Number(full, 3));
+        Assert.Equal(60 - Number(own, 3), Number(full, 4));
+        Assert.Equal(0, Number(FrameMemoryLine().Match(crowd.Output), 1));
+        double bare = Number(SceneLine().Match(hotel.Output), 2);
+        double many = Number(SceneLine().Match(crowd.Output), 2);
+        Assert.True(many > bare + (50 * 40), $"{bare} triangles with the hotel's own guests, {many} with 60: the crowd is not drawn");
         Assert.Matches(RatioLine(), crowd.Output);
+    }
+
+    static bool StartedTutorialFlagAbsent(string profile)
+    {
+        foreach (var saved in Directory.GetFiles(profile, "prefs.json*", SearchOption.AllDirectories))
+        {
+            if (File.ReadAllText(saved).Contains("StartedTutorial", StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -310,4 +310,43 @@ public sealed class NavAgentTests
         Assert.False(agent.HasPath);
         Assert.Equal(new Vector3(1f, 0f, 1f), agent.Transform.Position);
     }
+
+    [Fact]
+    public void An_agent_pushed_off_its_path_behind_a_wall_end_plans_again_instead_of_pressing_into_the_wall()
+    {
+        // A wall along x with its end at x = 0; the path from the south-east to the north-west bends round that end.
+        _level.Floor(0f, 0f, 10f, 8f);
+        _level.Box(-2.5f, 0f, 5f, 0.4f);
+        var agent = _level.Agent("guest", new Vector3(1.5f, 0f, -2.5f));
+        var goal = new Vector3(-3f, 0f, 2f);
+        agent.SetDestination(goal);
+        _t.Step();
+        var grid = _level.Navigation.Grid!;
+        var bend = agent.Corners[1];
+
+        // A neighbour's push leaves it south of the wall, straight below the bend: walking north meets the wall head on.
+        var pushed = new Vector3(bend.X - 0.3f, 0f, -0.9f);
+        Assert.True(grid.IsWalkable(pushed));
+        Assert.False(grid.LineOfSight(pushed, bend));
+        agent.Push(pushed, grid);
+        WalkToRest(agent, maxFrames: 600);
+
+        Assert.True(Flat(agent.Transform.Position, goal) < agent.StoppingDistance, $"stopped at {agent.Transform.Position}, bend at {bend}");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    public void Two_agents_meeting_head_on_in_a_narrow_passage_get_past_each_other(float offset)
+    {
+        _level.Floor(0f, 0f, 16f, 1.5f);
+        var a = _level.Agent("a", new Vector3(-5f, 0f, 0f));
+        var b = _level.Agent("b", new Vector3(5f, 0f, offset));
+        a.SetDestination(new Vector3(5f, 0f, 0f));
+        b.SetDestination(new Vector3(-5f, 0f, offset));
+
+        _t.Step(600);
+
+        Assert.True(a.Transform.Position.X > 4.5f && b.Transform.Position.X < -4.5f, $"a at {a.Transform.Position}, b at {b.Transform.Position}");
+    }
 }
