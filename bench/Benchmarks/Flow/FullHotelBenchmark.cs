@@ -12,7 +12,7 @@ namespace Lanternbay.Benchmarks.Flow;
 
 /// <summary>
 /// One headless frame of the shipped game in the state `--benchmark` draws: the first level with every build
-/// area paid, the receptionist at the desk, the roster's guests on their visits and the stand-in player working
+/// area paid, the receptionist at the desk, the roster's guests on their visits and the built-in player working
 /// the hotel, and guests of the roster's template strolling beside them up to 10, 100 or 1,000 in all. The
 /// goals are no allocation per frame and cost(1,000) / cost(100) of at most 10.5.
 /// </summary>

@@ -24,10 +24,6 @@ public static class HeadlessRun
         }
 
         CompositionRoot.StartGame(world);
-        if (options.Autopilot)
-        {
-            Tallowfen.Lanternbay.Characters.Autopilot.Install(world);
-        }
 
         var host = new HeadlessHost(world, 1f / world.Clock.TargetFrameRate);
         for (int i = 0; i < frames; i++)

@@ -20,9 +20,6 @@ public sealed record LaunchOptions
 
     public bool Benchmark { get; init; }
 
-    /// <summary>A stand-in player works the hotel by itself, for demonstrations and screenshots.</summary>
-    public bool Autopilot { get; init; }
-
     /// <summary>Guests walking the level during the benchmark; null for the benchmark's own crowd.</summary>
     public int? BenchmarkCrowd { get; init; }
 
@@ -47,7 +44,6 @@ public sealed record LaunchOptions
           --benchmark        measure the first level, every area built, against a bare window and print the ratio
           --benchmark crowd N  the same with N guests walking the level
           --record-audio FILE  with --headless, write the run's sound mix to a WAV file
-          --autopilot        let a stand-in player work the hotel by itself
           --autoplay         let the built-in player play; with --headless, print the final state line
           --help             show this text
 
@@ -90,7 +86,6 @@ public sealed record LaunchOptions
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
-                case "--autopilot": options = options with { Autopilot = true }; break;
                 case "--benchmark":
                     options = options with { Benchmark = true };
                     if (inline is null && i + 1 < args.Count && args[i + 1] == "crowd")

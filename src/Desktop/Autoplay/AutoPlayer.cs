@@ -17,6 +17,7 @@ public sealed class AutoPlayer : IFrameSystem
     const float StuckSeconds = 2f;
     const float StuckProgress = 0.1f;
     const int StuckStrikes = 3;
+    const float PressInterval = 1f;
 
     readonly InputState _input;
     readonly AutoplayView _view;
@@ -31,6 +32,8 @@ public sealed class AutoPlayer : IFrameSystem
     float _bestRemaining;
     float _progressSince;
     int _strikes;
+    bool _pressed;
+    float _nextPress;
 
     public AutoPlayer(World world, InputState input, IRandomSource random, AutoplayGoal[] goals)
     {
@@ -39,11 +42,20 @@ public sealed class AutoPlayer : IFrameSystem
         _goals = goals;
     }
 
-    /// <summary>Today's work, most urgent first; guests' cases, requests, rooms and payments go in front as they arrive.</summary>
+    /// <summary>
+    /// The hotel's work, most urgent first: a case in the hands goes into a free room; the cheapest build area the
+    /// wallet covers is paid into (a moment's stop that grows the hotel); a waiting guest's case is taken at the
+    /// desk, requests are served, left rooms cleaned, payments collected; then the hands are emptied, and otherwise
+    /// the worker strolls about.
+    /// </summary>
     public static AutoplayGoal[] DefaultGoals() =>
     [
+        new CarryCaseGoal(),
         new PayCheapestAreaGoal(),
-        new PickUpGoal(),
+        new TakeCaseGoal(),
+        new ServeRequestGoal(),
+        new CleanRoomGoal(),
+        new CollectPaymentGoal(),
         new EmptyHandsGoal(),
         new WanderGoal(),
     ];
@@ -58,8 +70,18 @@ public sealed class AutoPlayer : IFrameSystem
     /// <summary>Goals taken up so far.</summary>
     public int Decisions { get; private set; }
 
+    /// <summary>Gamepad buttons pressed so far (to start the opening walkthrough).</summary>
+    public int Presses { get; private set; }
+
     public void Run(World world)
     {
+        // A press lasts one frame; a window's input clears it anyway, a headless run has nobody else to.
+        if (_pressed)
+        {
+            _input.ButtonPressed = false;
+            _pressed = false;
+        }
+
         if (!_view.FindWorker())
         {
             _goal = null;
@@ -73,7 +95,31 @@ public sealed class AutoPlayer : IFrameSystem
             Decide(now);
         }
 
+        PressToStart(now);
+        if (_view.Worker is { Locked: true })
+        {
+            // The camera is away showing something: a person lets go and waits, and the wait is not being stuck.
+            _input.GamepadStick = Vector2.Zero;
+            _progressSince = now;
+            GoalSince = now;
+            return;
+        }
+
         _input.GamepadStick = _goal is { } goal ? Act(world, now, goal) : Vector2.Zero;
+    }
+
+    /// <summary>The opening walkthrough waits for a touch, a key or a gamepad button: press one, as a person would.</summary>
+    void PressToStart(float now)
+    {
+        if (_view.Tutorial is not { Step: 1 } || now < _nextPress)
+        {
+            return;
+        }
+
+        _nextPress = now + PressInterval;
+        _input.ButtonPressed = true;
+        _pressed = true;
+        Presses++;
     }
 
     void Decide(float now)

@@ -5,9 +5,10 @@ using Lanternbay.Platform.Services;
 namespace Lanternbay.Desktop.Autoplay;
 
 /// <summary>
-/// Runs late in every frame of an autoplay session: counts the seconds played into the profile and checks the
-/// soak invariants once a second of game time. The host hands it the store's writes (<see cref="TickStore"/>),
-/// and it logs each with what was saved and how long after the change. The first broken invariant is kept.
+/// Runs late in every frame of an autoplay session: counts the seconds played into the profile and the guests
+/// served, and checks the soak invariants once a second of game time. The host hands it the store's writes
+/// (<see cref="TickStore"/>), and it logs each with what was saved and how long after the change. The first broken
+/// invariant is kept.
 /// </summary>
 public sealed class AutoplayMonitor : IFrameSystem
 {
@@ -19,13 +20,15 @@ public sealed class AutoplayMonitor : IFrameSystem
     readonly ILog _log;
     readonly SoakWatch _watch;
     readonly SavedProgress _progress = new();
+    readonly GuestTally _guests;
     int _playedAtStart = -1;
     int _playedSeconds;
     double _pendingSince = double.NaN;
     bool _resumedLogged;
 
-    public AutoplayMonitor(World world, FilePreferenceStore prefs, ILog log, SoakWatch watch)
+    public AutoplayMonitor(World world, FilePreferenceStore prefs, ILog log, SoakWatch watch, GuestTally guests)
     {
+        _guests = guests;
         _world = world;
         _prefs = prefs;
         _log = log;
@@ -40,6 +43,7 @@ public sealed class AutoplayMonitor : IFrameSystem
     public void Run(World world)
     {
         Frames++;
+        _guests.Track(world);
         double now = world.Clock.Precise;
         if (_playedAtStart < 0)
         {

@@ -37,8 +37,9 @@ public static class AutoplayRun
         double minutes = clock.Elapsed.TotalMinutes;
         world.Log.Info(string.Create(
             CultureInfo.InvariantCulture,
-            $"autoplay: {ran} frames, {hours:0.00} game hours in {minutes:0.00} min ({(minutes > 0 ? hours / minutes : 0):0.0} game hours a minute), {session.Player.Decisions} goals, paid in {session.Watch.PaidIn}, out {session.Watch.PaidOut}"));
-        Console.WriteLine(StateLine(world, ran));
+            $"autoplay: {ran} frames, {hours:0.00} game hours in {minutes:0.00} min ({(minutes > 0 ? hours / minutes : 0):0.0} game hours a minute), {session.Player.Decisions} goals, paid in {session.Watch.PaidIn}, out {session.Watch.PaidOut}, {session.Guests.Served} guests served"));
+        world.Log.Info("autoplay: longest stays: " + session.Watch.DescribeLongestStays());
+        Console.WriteLine(StateLine(world, session.Guests, ran));
         if (session.Monitor.Violation is { } violation)
         {
             Console.Error.WriteLine("autoplay: invariant broken at " + violation);
@@ -48,9 +49,9 @@ public static class AutoplayRun
         return world.FaultCount == 0 ? CompositionRoot.ExitOk : 1;
     }
 
-    public static string StateLine(World world, int frames)
+    public static string StateLine(World world, GuestTally guests, int frames)
     {
-        var census = HotelCensus.Count(world);
+        var census = HotelCensus.Count(guests);
         return string.Create(
             CultureInfo.InvariantCulture,
             $"state: {GameStateHash.Compute(world)} money {MoneyHandler.MoneyData.Value} guests {census.Guests} rooms {census.Rooms} frames {frames}");

@@ -11,8 +11,9 @@ namespace Lanternbay.Desktop.Autoplay;
 /// </summary>
 public sealed class AutoplaySession
 {
-    AutoplaySession(AutoPlayer player, AutoplayMonitor monitor, SoakWatch watch)
+    AutoplaySession(AutoPlayer player, AutoplayMonitor monitor, SoakWatch watch, GuestTally guests)
     {
+        Guests = guests;
         Player = player;
         Monitor = monitor;
         Watch = watch;
@@ -24,6 +25,9 @@ public sealed class AutoplaySession
 
     public SoakWatch Watch { get; }
 
+    /// <summary>The guests served (paid and gone) in this run.</summary>
+    public GuestTally Guests { get; }
+
     /// <summary>Adds autoplay to a world whose game has not started yet; <paramref name="goals"/> default to today's work.</summary>
     public static AutoplaySession Install(World world, FilePreferenceStore prefs, int seed, AutoplayGoal[]? goals = null)
     {
@@ -32,10 +36,11 @@ public sealed class AutoplaySession
         GameServices.Log = new CompositeLog(GameServices.Log, errors);
         var player = new AutoPlayer(world, world.RequireService<InputState>(), new SeededRandom(seed), goals ?? AutoPlayer.DefaultGoals());
         var watch = new SoakWatch(world, errors, player);
-        var monitor = new AutoplayMonitor(world, prefs, world.Log, watch);
+        var guests = new GuestTally();
+        var monitor = new AutoplayMonitor(world, prefs, world.Log, watch, guests);
         world.AddSystem(FramePhase.Input, player);
         world.AddSystem(FramePhase.Render, monitor);
         world.Log.Info($"autoplay: seed {seed}");
-        return new AutoplaySession(player, monitor, watch);
+        return new AutoplaySession(player, monitor, watch, guests);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Scripts.Gameplay;
+using Lanternbay.Game.AI;
 using Lanternbay.Game.Core;
 using Lanternbay.Game.Guidance;
 using Lanternbay.Game.Hotel;
@@ -9,9 +10,10 @@ using Tallowfen.Lanternbay.Characters;
 namespace Lanternbay.Desktop.Autoplay;
 
 /// <summary>
-/// Digests the state a replay must reproduce: the wallet, the saved values, every character's kind, state and
-/// position to the millimetre, every heap's counts and the size of the item pool, in scene order (which the
-/// same content and inputs always give).
+/// Digests the state a replay must reproduce: the wallet, the saved values, every character's kind, position to the
+/// millimetre and state (an AI character's current step, wish, bill and room), every room's state, the opening
+/// walkthrough's step, every heap's counts and the size of the item pool, in scene order (which the same content
+/// and inputs always give).
 /// </summary>
 public static class GameStateHash
 {
@@ -20,6 +22,7 @@ public static class GameStateHash
         var digest = new StateDigest();
         AddSavedValues(digest, world);
         AddCharacters(digest, world);
+        AddHotel(digest, world);
         AddHeaps(digest, world);
         var pool = world.FindFirst<PortableObjectPool>();
         digest.Add(pool?.AllPortableObjects.Count ?? -1);
@@ -56,9 +59,37 @@ public static class GameStateHash
                     break;
                 case AIAgentController agent:
                     digest.Add(agent.DestinationReached);
+                    AddBrain(digest, agent.GetComponent<AgentAI>());
                     break;
             }
         }
+    }
+
+    static void AddBrain(StateDigest digest, AgentAI? brain)
+    {
+        if (brain is null)
+        {
+            digest.Add("no brain");
+            return;
+        }
+
+        digest.Add(brain.State?.GetType().Name ?? "no state");
+        digest.Add(brain.Requirement is { } wish ? wish.Data.Type.ToString() : "");
+        digest.Add(brain.Salary).Add(brain.Bedroom?.ObjectID ?? -1);
+    }
+
+    static void AddHotel(StateDigest digest, World world)
+    {
+        digest.Add("rooms");
+        if (HotelProvider.Instance is { IsDestroyed: false })
+        {
+            foreach (var room in HotelProvider.GetAllBedrooms())
+            {
+                digest.Add(room.ObjectID).Add((int)room.State).Add(room.IsFree);
+            }
+        }
+
+        digest.Add("tutorial").Add(world.FindFirst<StartedTutorial>()?.Step ?? -1);
     }
 
     static void AddHeaps(StateDigest digest, World world)

@@ -1,29 +1,24 @@
 using Lanternbay.Game.Hotel;
-using Lanternbay.Platform.Core;
-using Tallowfen.Lanternbay.Characters;
 
 namespace Lanternbay.Desktop.Autoplay;
 
-/// <summary>How far the hotel has got: guests in it and guest rooms built.</summary>
+/// <summary>How far the hotel has got: guests served (paid and gone) in the run, and guest rooms built.</summary>
 public readonly record struct HotelCensus(int Guests, int Rooms)
 {
-    const string RoomTypeName = "Bedroom";
-
-    public static HotelCensus Count(World world)
+    public static HotelCensus Count(GuestTally guests)
     {
-        var agents = new List<AIAgentController>();
-        world.FindAll(agents);
-        var facilities = new List<UpgradeableObject>();
-        world.FindAll(facilities);
         int rooms = 0;
-        foreach (var facility in facilities)
+        if (HotelProvider.Instance is { IsDestroyed: false })
         {
-            if (facility.IsActive && facility.GetType().Name == RoomTypeName)
+            foreach (var room in HotelProvider.GetAllBedrooms())
             {
-                rooms++;
+                if (room.IsActive)
+                {
+                    rooms++;
+                }
             }
         }
 
-        return new HotelCensus(agents.Count, rooms);
+        return new HotelCensus(guests.Served, rooms);
     }
 }

@@ -1,30 +1,39 @@
 using System.Globalization;
 using Game.Scripts.Gameplay;
+using Lanternbay.Game.AI;
+using Lanternbay.Game.AI.States;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
-using Tallowfen.Lanternbay.Characters;
 
 namespace Lanternbay.Desktop.Autoplay;
 
 /// <summary>
 /// The invariants a long run must keep: the wallet equals what was paid in minus what was paid out, every heap's
-/// counts match the items it lists, the item pool stays bounded, nothing was logged as an error or fault, and no
-/// character holds one state longer than a generous bound. The first broken one is described with its values.
+/// counts match the items it lists, the item pool stays bounded, nothing was logged as an error or fault, the worker
+/// gets on with its goals, and no guest or receptionist holds one state longer than a generous bound. The first
+/// broken one is described with its values.
 /// </summary>
 public sealed class SoakWatch
 {
     public const int PoolBound = 1000;
 
-    /// <summary>Game seconds a character may keep one state: far beyond any wait the hotel has by design.</summary>
+    /// <summary>Game seconds the worker may keep one goal without getting on: far beyond any wait the hotel has.</summary>
     public const float StateBound = 600f;
+
+    /// <summary>Game seconds an AI character may keep a walk or a timed step; a walk across a level takes well under a minute.</summary>
+    public const float WalkBound = 120f;
+
+    /// <summary>Game seconds an AI character may wait for the worker (or a receptionist) by design.</summary>
+    public const float WaitBound = 600f;
 
     readonly World _world;
     readonly ErrorCounter _errors;
     readonly AutoPlayer? _player;
     readonly List<Heap> _heaps = new();
-    readonly List<AIAgentController> _agents = new();
-    readonly List<AIAgentController> _gone = new();
-    readonly Dictionary<AIAgentController, (long Cell, float Since)> _agentStates = new(ReferenceEqualityComparer.Instance);
+    readonly List<AgentAI> _agents = new();
+    readonly List<AgentAI> _gone = new();
+    readonly Dictionary<AgentAI, (AgentState State, float Since)> _agentStates = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<string, float> _longest = new(StringComparer.Ordinal);
     readonly int _startBalance;
     long _paidIn;
     long _paidOut;
@@ -104,7 +113,12 @@ public sealed class SoakWatch
         return held <= StateBound ? null : Text($"the worker has kept the goal '{goal.Name}' for {held:0} s without getting on");
     }
 
-    /// <summary>An AI character that neither reaches its destination nor moves for the bound is stuck.</summary>
+    /// <summary>
+    /// An AI character that keeps one state past its bound is stuck. Walks and timed steps get
+    /// <see cref="WalkBound"/>; the states that wait for the worker by design (a guest asking for an item, queueing
+    /// to register or to pay, a receptionist waiting for a case and a free room) get <see cref="WaitBound"/>, since
+    /// the built-in player serves them and a long wait is then a fault of the hotel or of the player.
+    /// </summary>
     string? Agents()
     {
         _agents.Clear();
@@ -112,17 +126,28 @@ public sealed class SoakWatch
         float now = _world.Clock.Time;
         foreach (var agent in _agents)
         {
-            var p = agent.Transform.Position;
-            long cell = ((long)MathF.Floor(p.X * 2f) << 32) ^ (uint)(int)MathF.Floor(p.Z * 2f);
-            if (agent.DestinationReached || !_agentStates.TryGetValue(agent, out var state) || state.Cell != cell)
+            if (agent.State is not { } state)
             {
-                _agentStates[agent] = (cell, now);
                 continue;
             }
 
-            if (now - state.Since > StateBound)
+            if (!_agentStates.TryGetValue(agent, out var seen) || !ReferenceEquals(seen.State, state))
             {
-                return Text($"'{agent.Owner.Name}' has not moved towards its destination for {now - state.Since:0} s at {p}");
+                _agentStates[agent] = (state, now);
+                continue;
+            }
+
+            float held = now - seen.Since;
+            string name = state.GetType().Name;
+            if (!_longest.TryGetValue(name, out float longest) || held > longest)
+            {
+                _longest[name] = held;
+            }
+
+            float bound = WaitsForThePlayer(state) ? WaitBound : WalkBound;
+            if (held > bound)
+            {
+                return Text($"'{agent.Owner.Name}' has kept the state {name} for {held:0} s (bound {bound:0} s) at {agent.Transform.Position}");
             }
         }
 
@@ -146,6 +171,24 @@ public sealed class SoakWatch
 
         return null;
     }
+
+    /// <summary>The longest stay seen so far in each state, in game seconds, for the log.</summary>
+    public string DescribeLongestStays()
+    {
+        var names = new List<string>(_longest.Keys);
+        names.Sort(StringComparer.Ordinal);
+        var line = new System.Text.StringBuilder();
+        foreach (var name in names)
+        {
+            line.Append(line.Length == 0 ? "" : ", ").Append(Text($"{name} {_longest[name]:0} s"));
+        }
+
+        return line.ToString();
+    }
+
+    static bool WaitsForThePlayer(AgentState state) =>
+        state is RequirementState or IdleState or WaitInRegistrationQueueState or WaitInPaymentQueueState or PaymentState
+            or WaitUntilHasCaseInReceptionHeapState;
 
     static string Place(Heap heap) => (heap.Owner.Transform.Parent?.Object.Name ?? "") + "/" + heap.Owner.Name;
 

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Lanternbay.Desktop.Autoplay;
 using Lanternbay.Game.AI;
 using Lanternbay.Game.Core;
 using Lanternbay.Game.Flow;
 using Lanternbay.Game.Guidance;
 using Lanternbay.Game.Hotel;
 using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Input;
 using Lanternbay.Platform.Navigation;
+using Lanternbay.Platform.Services;
 using Tallowfen.Lanternbay.Characters;
 
 namespace Lanternbay.Desktop.Benchmark;
@@ -13,7 +16,7 @@ namespace Lanternbay.Desktop.Benchmark;
 /// <summary>
 /// Brings the shipped game into the fullest state it has, through its own paths: the opening walkthrough counted
 /// as done, every build area paid until none is offered (every room and producer at its top level, the
-/// receptionist hired), the roster's guests living their visits while the stand-in player works the hotel
+/// receptionist hired), the roster's guests living their visits while the built-in player works the hotel
 /// through the stick. A larger crowd adds guests of the roster's own template strolling the level, and, past what
 /// the hotel's floor holds, a field beside it, so that guests stand as close at a thousand as at a hundred.
 /// </summary>
@@ -53,7 +56,7 @@ public static class BenchmarkHotel
         StartedTutorial.Complete();
         var level = WaitForLevel(world, step);
         int built = PayEveryArea(world, step);
-        Autopilot.Install(world);
+        world.AddSystem(FramePhase.Input, new AutoPlayer(world, world.RequireService<InputState>(), new SeededRandom(seed), AutoPlayer.DefaultGoals()));
         var roster = world.FindFirst<AIManager>() ?? throw new InvalidOperationException("The level has no roster.");
 
         // The roster brings a new room its guest when somebody leaves; the benchmark wants every room taken now.

@@ -15,11 +15,23 @@ internal sealed class AutoplayWorld : IDisposable
 {
     readonly string _profile = Directory.CreateTempSubdirectory("lanternbay-autoplay-").FullName;
 
-    public AutoplayWorld(int seed, Action<FilePreferenceStore>? seedProfile = null, AutoplayGoal[]? goals = null)
+    /// <param name="returning">A returning player's profile: the opening walkthrough is done and guests come at once.</param>
+    /// <param name="level">The saved level index: 0 the harbour lobby, 1 the lantern court.</param>
+    public AutoplayWorld(int seed, Action<FilePreferenceStore>? seedProfile = null, AutoplayGoal[]? goals = null, bool returning = false, int level = 0)
     {
         GameServices.Reset();
         Log = new MemoryLog();
         Prefs = new FilePreferenceStore(_profile, Log);
+        if (returning)
+        {
+            Prefs.SetInt(Lanternbay.Game.Guidance.StartedTutorial.StartedTutorialCompleteStatus, 1);
+        }
+
+        if (level != 0)
+        {
+            Prefs.SetInt(Constants.Keys.CURRENT_LEVEL_NUMBER, level);
+        }
+
         seedProfile?.Invoke(Prefs);
         World = new World(Log) { Faults = FaultPolicy.LogAndContinue };
         World.SetService(GameContent.Open(Path.Combine(AppContext.BaseDirectory, ContentFolder.DefaultName)));
@@ -78,6 +90,17 @@ internal sealed class AutoplayWorld : IDisposable
     {
         Assert.True(StepUntil(() => World.FindFirst<HumanAgentController>() is not null, seconds: 5f), "the level never came up");
         return World.FindFirst<HumanAgentController>()!;
+    }
+
+    public Lanternbay.Game.Flow.Level Level => World.FindFirst<Lanternbay.Game.Flow.Level>() ?? throw new InvalidOperationException("No level is up.");
+
+    /// <summary>The active object of that type named <paramref name="name"/> in the loaded level.</summary>
+    public T Named<T>(string name)
+        where T : Lanternbay.Platform.Core.Component
+    {
+        var all = new List<T>();
+        World.FindAll(all);
+        return all.Single(c => c.Owner.Name == name);
     }
 
     public void Dispose()

@@ -12,6 +12,9 @@ public sealed partial class ReplayTests : IDisposable
     [GeneratedRegex(@"^state: [0-9a-f]{16} money -?\d+ guests \d+ rooms \d+ frames (\d+)$")]
     private static partial Regex StateLine();
 
+    [GeneratedRegex(@" guests (\d+) rooms (\d+) ")]
+    private static partial Regex Census();
+
     string Play(int seed, int frames, string run, Action<System.Diagnostics.ProcessStartInfo>? adjust = null)
     {
         var profile = Path.Combine(_folder, run);
@@ -74,6 +77,13 @@ public sealed partial class ReplayTests : IDisposable
         Assert.DoesNotContain("invariant broken", log);
         Assert.DoesNotContain(" ERROR ", log);
         Assert.Contains("autoplay: 108000 frames", log);
+        Assert.Contains("autoplay: longest stays: ", log);
         Assert.EndsWith("frames 108000", line);
+
+        // Half an hour gets through the walkthrough, builds every room and serves dozens of guests.
+        var census = Census().Match(line);
+        Assert.True(census.Success, line);
+        Assert.True(int.Parse(census.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 40, line);
+        Assert.Equal("3", census.Groups[2].Value);
     }
 }

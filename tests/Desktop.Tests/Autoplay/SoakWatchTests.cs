@@ -26,7 +26,7 @@ public sealed class SoakWatchTests
 
     public static TheoryData<string, string> Breaches => new()
     {
-        { "money set behind the ledger", "wallet 999 differs from start 40 + paid in 5 - paid out 0 = 45" },
+        { "money set behind the ledger", "wallet 999 differs from start 40 + paid in {in} - paid out {out} = {expected}" },
         { "an item dropped from a heap's list", "but lists" },
         { "an error logged", "1 error lines logged; first: boom" },
     };
@@ -39,7 +39,9 @@ public sealed class SoakWatchTests
         switch (breach)
         {
             case "money set behind the ledger":
+                long paidIn = game.Session.Watch.PaidIn;
                 MoneyHandler.AddMoney(5);
+                Assert.Equal(paidIn + 5, game.Session.Watch.PaidIn);
                 Assert.Null(game.Session.Watch.Check());
                 MoneyHandler.SetValue(999);
                 break;
@@ -51,7 +53,10 @@ public sealed class SoakWatchTests
                 break;
         }
 
-        Assert.Contains(expected, game.Session.Watch.Check());
+        var watch = game.Session.Watch;
+        expected = expected.Replace("{in}", $"{watch.PaidIn}", StringComparison.Ordinal).Replace("{out}", $"{watch.PaidOut}", StringComparison.Ordinal)
+            .Replace("{expected}", $"{40 + watch.PaidIn - watch.PaidOut}", StringComparison.Ordinal);
+        Assert.Contains(expected, watch.Check());
     }
 
     [Fact]
@@ -96,5 +101,38 @@ public sealed class SoakWatchTests
         Assert.True(game.StepUntil(() => game.Session.Monitor.Violation is not null, seconds: SoakWatch.StateBound));
         Assert.Contains("kept the goal 'wait for nothing'", game.Session.Monitor.Violation);
         Assert.True(game.World.Clock.Time > SoakWatch.StateBound, "not before the bound");
+    }
+
+    [Fact]
+    public void A_guest_nobody_serves_may_wait_by_design_until_the_wait_bound_and_is_caught_after_it()
+    {
+        // A player with nothing to do stands where it started, never behind the desk: the first guest waits at its head for ever.
+        using var game = new AutoplayWorld(seed: 3, goals: [], returning: true);
+        game.WaitForWorker();
+        var roster = game.World.FindFirst<Lanternbay.Game.AI.AIManager>()!;
+        Assert.True(game.StepUntil(() => roster.Customers.Any(g => g.State is Lanternbay.Game.AI.IdleState), seconds: 60f), "no guest came to wait at the desk");
+        float waitingFrom = game.World.Clock.Time;
+
+        Assert.True(game.StepUntil(() => game.Session.Monitor.Violation is not null, seconds: SoakWatch.WaitBound + 5f));
+        Assert.Matches(@"has kept the state IdleState for 60\d s \(bound 600 s\)", game.Session.Monitor.Violation);
+        Assert.InRange(game.World.Clock.Time - waitingFrom, SoakWatch.WaitBound, SoakWatch.WaitBound + 2f);
+    }
+
+    [Fact]
+    public void A_guest_whose_walk_never_ends_is_caught_after_the_walk_bound()
+    {
+        using var game = new AutoplayWorld(seed: 3, returning: true);
+        game.WaitForWorker();
+        var roster = game.World.FindFirst<Lanternbay.Game.AI.AIManager>()!;
+        Assert.True(game.StepUntil(() => roster.Customers.Count > 0, seconds: 10f));
+        var guest = roster.Customers[0];
+
+        // Its legs stop under it on the way in: its walk to the desk never arrives.
+        guest.GetComponent<Lanternbay.Platform.Navigation.NavAgent>()!.Enabled = false;
+        float stoppedAt = game.World.Clock.Time;
+        Assert.True(game.StepUntil(() => game.Session.Monitor.Violation is not null, seconds: SoakWatch.WalkBound + 5f));
+
+        Assert.Contains($"'{guest.Owner.Name}' has kept the state GoingToReceptionForRegistrationState", game.Session.Monitor.Violation);
+        Assert.InRange(game.World.Clock.Time - stoppedAt, SoakWatch.WalkBound, SoakWatch.WalkBound + 2f);
     }
 }

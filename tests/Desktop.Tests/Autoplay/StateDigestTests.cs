@@ -41,9 +41,9 @@ public sealed class StateDigestTests
     }
 
     [Fact]
-    public void The_game_state_hash_follows_positions_heaps_and_the_wallet_and_nothing_else()
+    public void The_game_state_hash_follows_positions_heaps_the_wallet_and_the_guests_states_and_nothing_else()
     {
-        using var game = new AutoplayWorld(seed: 1);
+        using var game = new AutoplayWorld(seed: 1, goals: [], returning: true);
         var worker = game.WaitForWorker();
         game.Step(120);
         worker.Transform.Position = new Vector3(1.2002f, worker.Transform.Position.Y, 0.5002f);
@@ -64,6 +64,14 @@ public sealed class StateDigestTests
         Assert.NotEqual(moved, heapChanged);
 
         Lanternbay.Game.Core.MoneyHandler.AddMoney(1);
-        Assert.NotEqual(heapChanged, GameStateHash.Compute(game.World));
+        string paid = GameStateHash.Compute(game.World);
+        Assert.NotEqual(heapChanged, paid);
+
+        // A guest that changes its step, and nothing else, changes the digest.
+        var guest = game.World.FindFirst<Lanternbay.Game.AI.AIManager>()!.Customers[0];
+        var position = guest.Transform.Position;
+        guest.ChangeState(new Lanternbay.Game.AI.IdleState());
+        Assert.Equal(position, guest.Transform.Position);
+        Assert.NotEqual(paid, GameStateHash.Compute(game.World));
     }
 }
