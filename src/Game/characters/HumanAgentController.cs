@@ -144,7 +144,8 @@ public sealed class HumanAgentController : AgentController, IUpdateStep, ICarrie
             {
                 if (OpensAhead(controller, self, reached + (side * (sign * offset)), ahead))
                 {
-                    self.Position = reached;
+                    // This frame's step goes sideways instead of into the post, so the worker never outruns his pace.
+                    self.Position = before;
                     controller.Move(side * (sign * length));
                     return;
                 }
