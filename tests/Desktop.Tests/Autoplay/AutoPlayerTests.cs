@@ -6,6 +6,7 @@ using Lanternbay.Game.AI.States;
 using Lanternbay.Game.Guidance;
 using Lanternbay.Game.Hotel;
 using Lanternbay.Platform.Core;
+using Lanternbay.TestKit;
 
 namespace Lanternbay.Desktop.Tests.Autoplay;
 
@@ -144,25 +145,33 @@ public sealed class AutoPlayerTests
     static readonly AutoplayGoal[] PayingOnly = [new PayCheapestAreaGoal(), new WanderGoal()];
 
     [Theory]
-    [InlineData(29, false)]
-    [InlineData(30, true)]
+    [InlineData(24, false)]
+    [InlineData(25, true)]
     [InlineData(500, true)]
     public void It_goes_to_a_build_area_only_when_the_wallet_covers_what_is_left_to_pay(int money, bool goes)
     {
         using var game = new AutoplayWorld(seed: 1, prefs => prefs.SetInt("DataValue MoneyDataKey", money), PayingOnly, returning: true);
         var worker = game.WaitForWorker();
-        // The towel laundry's pad asks 30, the cheapest of the lobby's.
-        var area = game.Named<Area>("TowelLaundryBuildArea");
-        var laundry = game.Named<Factory>("TowelLaundry");
+        // The two unbuilt rooms' pads ask 25 each, the cheapest of the lobby's.
+        var unbuilt = UnbuiltRooms(game);
+        Assert.Equal(2, unbuilt.Count);
+        var pads = unbuilt.Select(r => r.Field<Area?>("_buildArea")!).ToList();
 
-        bool reached = game.StepUntil(() => FlatDistance(worker.Transform.Position, area.NavigationTarget.Position) < 0.3f, seconds: 20f);
+        bool reached = game.StepUntil(() => pads.Any(p => FlatDistance(worker.Transform.Position, p.NavigationTarget.Position) < 0.3f), seconds: 20f);
 
         Assert.Equal(goes, reached);
         if (goes)
         {
-            Assert.True(game.StepUntil(() => laundry.IsActive, seconds: 3f), "standing on the pad paid for the laundry");
-            Assert.Equal(money - 30, Lanternbay.Game.Core.MoneyHandler.MoneyData.Value);
+            Assert.True(game.StepUntil(() => unbuilt.Any(r => r.IsActive), seconds: 3f), "standing on the pad paid for the room");
+            Assert.Equal(money - 25, Lanternbay.Game.Core.MoneyHandler.MoneyData.Value);
         }
+    }
+
+    static List<Bedroom> UnbuiltRooms(AutoplayWorld game)
+    {
+        var rooms = new List<Bedroom>();
+        game.World.FindAll(rooms);
+        return rooms.Where(r => !r.IsActive).ToList();
     }
 
     [Fact]
@@ -196,18 +205,23 @@ public sealed class AutoPlayerTests
         using var game = new AutoplayWorld(seed: 3, prefs => prefs.SetInt("DataValue MoneyDataKey", 100), PayingOnly, returning: true);
         game.WaitForWorker();
         var laundry = game.Named<Factory>("TowelLaundry");
+        var rooms = UnbuiltRooms(game);
         var upgradeables = new List<UpgradeableObject>();
         game.World.FindAll(upgradeables);
-        var forty = upgradeables.Where(u => !u.IsActive && u != laundry).ToList();
+        var forty = upgradeables.Where(u => !u.IsActive && u != laundry && u is not Bedroom).ToList();
+        Assert.Equal(2, rooms.Count);
+        Assert.NotEmpty(forty);
 
-        Assert.True(game.StepUntil(() => laundry.IsActive, seconds: 20f), "the 30 pad came first");
-        Assert.True(forty.All(u => !u.IsActive), "nothing dearer was paid before it");
-        Assert.True(game.StepUntil(() => forty.Count(u => u.IsActive) == 1, seconds: 30f), "then one of the 40 pads");
+        Assert.True(game.StepUntil(() => rooms.All(r => r.IsActive), seconds: 40f), "the two 25 pads came first");
+        Assert.False(laundry.IsActive, "the 30 pad was paid before a 25 one");
+        Assert.True(forty.All(u => !u.IsActive), "nothing dearer was paid before them");
+        Assert.True(game.StepUntil(() => laundry.IsActive, seconds: 30f), "then the 30 pad");
         game.Step(20 * 60);
 
-        Assert.Equal(30, Lanternbay.Game.Core.MoneyHandler.MoneyData.Value);
-        Assert.Equal(1, forty.Count(u => u.IsActive));
-        Assert.Equal(70, game.Session.Watch.PaidOut);
+        // 20 is left: too little for the 40 hiring point or a room's 75 comfort.
+        Assert.Equal(20, Lanternbay.Game.Core.MoneyHandler.MoneyData.Value);
+        Assert.True(forty.All(u => !u.IsActive));
+        Assert.Equal(80, game.Session.Watch.PaidOut);
         Assert.Null(game.Session.Monitor.Violation);
     }
 
