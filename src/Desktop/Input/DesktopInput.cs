@@ -72,7 +72,7 @@ public sealed class DesktopInput : IFrameSystem
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
         _state.GamepadStick = Gamepad();
         _state.DeveloperKeyPressed = _sampler.WasPressed((int)KeyboardKey.F1);
-        _state.ButtonPressed = AnyGameKeyPressed() || AnyGamepadButtonPressed();
+        _state.ButtonPressed = AnyGameKeyPressed(_sampler) || AnyGamepadButtonPressed();
 
         // What comes in from here on, the drawing's own poll of the window included, belongs to the next frame.
         _sampler.BeginFrame();
@@ -117,13 +117,17 @@ public sealed class DesktopInput : IFrameSystem
         };
     }
 
-    // Any key but the menu's own (Escape, F1, F11, Alt) is a touch for the game.
-    bool AnyGameKeyPressed()
+    /// <summary>
+    /// Whether a key pressed since the last frame is a touch for the game: any key but Escape (the pause menu's),
+    /// Alt (full screen with Enter) and the function keys, which belong to the window and to testers' tools such
+    /// as the developer panel's F1 and full screen's F11.
+    /// </summary>
+    internal static bool AnyGameKeyPressed(InputSampler sampler)
     {
-        var keys = _sampler.KeysPressed;
+        var keys = sampler.KeysPressed;
         for (int i = 0; i < keys.Count; i++)
         {
-            if ((KeyboardKey)keys[i] is not (KeyboardKey.Escape or KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.LeftAlt or KeyboardKey.RightAlt))
+            if (CountsAsTouch((KeyboardKey)keys[i]))
             {
                 return true;
             }
@@ -131,6 +135,9 @@ public sealed class DesktopInput : IFrameSystem
 
         return false;
     }
+
+    static bool CountsAsTouch(KeyboardKey key) =>
+        key is not (KeyboardKey.Escape or KeyboardKey.LeftAlt or KeyboardKey.RightAlt or (>= KeyboardKey.F1 and <= KeyboardKey.F12));
 
     static bool AnyGamepadButtonPressed()
     {
