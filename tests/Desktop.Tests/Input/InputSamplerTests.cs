@@ -11,7 +11,7 @@ public sealed class InputSamplerTests
     const int Escape = (int)KeyboardKey.Escape;
 
     /// <summary>Stands in for the window library: each poll moves to the next scripted state.</summary>
-    sealed class ScriptedInput : IRawInput
+    internal sealed class ScriptedInput : IRawInput
     {
         readonly Queue<(bool Mouse, Vector2 At, int[] Pressed, int[] Down)> _polls = new();
         readonly Queue<int> _keys = new();
