@@ -122,9 +122,15 @@ public static class WindowRun
 
             // The window's events were last polled at the end of the previous frame's drawing.
             sampler.Sample();
+            bool menuWasOpen = menu.IsOpen;
             if (menu.Update(DesktopInput.ReadMenu(sampler), world))
             {
                 break;
+            }
+
+            if (menuWasOpen && !menu.IsOpen)
+            {
+                input.LeaveMenu();
             }
 
             input.Blocked = menu.IsOpen;

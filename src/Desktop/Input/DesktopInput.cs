@@ -24,6 +24,8 @@ public sealed class DesktopInput : IFrameSystem
     readonly InputSampler _sampler;
     Vector2 _lastPointer;
     bool _hasPointer;
+    bool _leavingMenu;
+    bool _pointerFromMenu;
 
     public DesktopInput(InputState state, InputSampler sampler)
     {
@@ -50,6 +52,22 @@ public sealed class DesktopInput : IFrameSystem
         _state.PointerPosition = pointer;
         _lastPointer = pointer;
         _hasPointer = true;
+        Apply(Blocked ? Vector2.Zero : Gamepad(), !Blocked && AnyGamepadButtonPressed());
+    }
+
+    /// <summary>
+    /// The pause menu closed this frame on what the sampler holds (a click on Resume, Enter): none of it is the
+    /// game's, and a mouse button still down from that click counts as up until it has been let go.
+    /// </summary>
+    public void LeaveMenu()
+    {
+        _leavingMenu = true;
+        _pointerFromMenu = true;
+    }
+
+    /// <summary>Fills the state from the sampler's keys and clicks and the given gamepad reading, then starts the sampler's next frame.</summary>
+    internal void Apply(Vector2 gamepadStick, bool gamepadButton)
+    {
         if (Blocked)
         {
             _state.PointerHeld = false;
@@ -59,20 +77,37 @@ public sealed class DesktopInput : IFrameSystem
             return;
         }
 
-        // Every press and release since the last frame, in order, as the sampler heard them.
+        // Every press and release since the last frame, in order, as the sampler heard them; those of a click
+        // that closed the menu, up to its release, are left out.
         var edges = _sampler.PointerEdges;
         for (int i = 0; i < edges.Count; i++)
         {
+            if (_pointerFromMenu)
+            {
+                _pointerFromMenu = edges[i].Down;
+                continue;
+            }
+
             _state.AddPointerEdge(edges[i].Down, edges[i].Position);
         }
 
-        _state.PointerHeld = _sampler.IsMouseDown;
+        if (_pointerFromMenu && !_sampler.IsMouseDown)
+        {
+            _pointerFromMenu = false;
+        }
+
+        _state.PointerHeld = _sampler.IsMouseDown && !_pointerFromMenu;
         _state.KeyboardStick = new Vector2(
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
-        _state.GamepadStick = Gamepad();
-        _state.DeveloperKeyPressed = _sampler.WasPressed((int)KeyboardKey.F1);
-        _state.ButtonPressed = AnyGameKeyPressed() || AnyGamepadButtonPressed();
+        _state.GamepadStick = gamepadStick;
+        if (!_leavingMenu)
+        {
+            _state.DeveloperKeyPressed = _sampler.WasPressed((int)KeyboardKey.F1);
+            _state.ButtonPressed = AnyGameKeyPressed(_sampler) || gamepadButton;
+        }
+
+        _leavingMenu = false;
 
         // What comes in from here on, the drawing's own poll of the window included, belongs to the next frame.
         _sampler.BeginFrame();
@@ -117,13 +152,17 @@ public sealed class DesktopInput : IFrameSystem
         };
     }
 
-    // Any key but the menu's own (Escape, F1, F11, Alt) is a touch for the game.
-    bool AnyGameKeyPressed()
+    /// <summary>
+    /// Whether a key pressed since the last frame is a touch for the game: any key but Escape (the pause menu's),
+    /// Alt (full screen with Enter) and the function keys, which belong to the window and to testers' tools such
+    /// as the developer panel's F1 and full screen's F11.
+    /// </summary>
+    internal static bool AnyGameKeyPressed(InputSampler sampler)
     {
-        var keys = _sampler.KeysPressed;
+        var keys = sampler.KeysPressed;
         for (int i = 0; i < keys.Count; i++)
         {
-            if ((KeyboardKey)keys[i] is not (KeyboardKey.Escape or KeyboardKey.F1 or KeyboardKey.F11 or KeyboardKey.LeftAlt or KeyboardKey.RightAlt))
+            if (CountsAsTouch((KeyboardKey)keys[i]))
             {
                 return true;
             }
@@ -131,6 +170,9 @@ public sealed class DesktopInput : IFrameSystem
 
         return false;
     }
+
+    static bool CountsAsTouch(KeyboardKey key) =>
+        key is not (KeyboardKey.Escape or KeyboardKey.LeftAlt or KeyboardKey.RightAlt or (>= KeyboardKey.F1 and <= KeyboardKey.F12));
 
     static bool AnyGamepadButtonPressed()
     {

@@ -177,33 +177,47 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
     }
 
     // The price counts down on the pad before the whole of it is taken at once; walking off first pays nothing.
+    // A worker who stays on the pad while he cannot pay keeps waiting there: money that comes in meanwhile (a guest
+    // paying, the developer panel) pays the price as soon as it covers it, as a player standing on it expects.
     IEnumerator ToAreaUnloadingCoroutine(Area area)
     {
         yield return new WaitSeconds(_interactionDelay);
-        int residual = area.Residual;
-        if (!CanPay(area, residual))
+        while (IsAlive(area))
         {
-            yield break;
-        }
-
-        int steps = Math.Clamp(residual, 1, MAX_PAY_STEPS);
-        var stepWait = new WaitSeconds(_payDuration / steps);
-        for (int step = 1; step <= steps; step++)
-        {
-            FlyCoin(area);
-            yield return stepWait;
+            int residual = area.Residual;
             if (!CanPay(area, residual))
             {
-                area.ShowResidual();
-                yield break;
+                yield return null;
+                continue;
             }
 
-            area.ShowRemaining(residual - (residual * step / steps));
-        }
+            int steps = Math.Clamp(residual, 1, MAX_PAY_STEPS);
+            var stepWait = new WaitSeconds(_payDuration / steps);
+            bool interrupted = false;
+            for (int step = 1; step <= steps; step++)
+            {
+                FlyCoin(area);
+                yield return stepWait;
+                if (!CanPay(area, residual))
+                {
+                    area.ShowResidual();
+                    interrupted = true;
+                    break;
+                }
 
-        MoneyHandler.SubtractMoney(residual);
-        MoneyHandler.SaveMoneyData();
-        area.ProcessCleared();
+                area.ShowRemaining(residual - (residual * step / steps));
+            }
+
+            if (interrupted)
+            {
+                continue;
+            }
+
+            MoneyHandler.SubtractMoney(residual);
+            MoneyHandler.SaveMoneyData();
+            area.ProcessCleared();
+            yield break;
+        }
     }
 
     static bool CanPay(Area area, int residual) =>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Scripts.Gameplay;
 using Lanternbay.Game.Hotel;
+using Lanternbay.Game.UI;
 using Lanternbay.Platform.Input;
 using Lanternbay.Platform.Routines;
 
@@ -15,9 +16,30 @@ public sealed partial class StartedTutorial
     /// </summary>
     IEnumerator WaitUntilTouched()
     {
-        // A world without input devices is never touched.
-        while (World.GetService<InputState>() is not { } input || (!input.PointerHeld && !input.PointerPressed && !input.ButtonPressed))
+        // Working the developer panel is a tester's business, not the player's first touch: a press made while it
+        // is open counts for nothing, nor does the rest of that hold once the panel has closed.
+        var panel = World.FindFirst<DeveloperPanel>();
+        bool panelHold = false;
+        while (true)
         {
+            // A world without input devices is never touched.
+            if (World.GetService<InputState>() is { } input)
+            {
+                bool touched = input.PointerHeld || input.PointerPressed || input.ButtonPressed;
+                if (panel is not null && IsAlive(panel) && panel.IsShown)
+                {
+                    panelHold |= input.PointerHeld || input.PointerPressed;
+                }
+                else if (panelHold && !input.PointerPressed && !input.ButtonPressed)
+                {
+                    panelHold = input.PointerHeld;
+                }
+                else if (touched)
+                {
+                    yield break;
+                }
+            }
+
             yield return null;
         }
     }

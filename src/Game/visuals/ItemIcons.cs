@@ -14,9 +14,9 @@ internal static class ItemIcons
 
     public static IconSketch Case() => new IconSketch()
         .Ring(0.5f, 0.3f, 0.12f, 0.05f, Palette.CaseDark)
-        .Box(0.5f, 0.58f, 0.36f, 0.22f, 0.06f, Palette.CaseBrown)
-        .Box(0.33f, 0.42f, 0.05f, 0.03f, 0.01f, Palette.Brass)
-        .Box(0.67f, 0.42f, 0.05f, 0.03f, 0.01f, Palette.Brass);
+        .Box(0.5f, 0.58f, 0.36f, 0.22f, 0.06f, Palette.CaseBody)
+        .Box(0.34f, 0.58f, 0.035f, 0.22f, 0.0f, Palette.CaseStrap)
+        .Box(0.66f, 0.58f, 0.035f, 0.22f, 0.0f, Palette.CaseStrap);
 
     public static IconSketch Water() => new IconSketch()
         .Box(0.5f, 0.16f, 0.07f, 0.05f, 0.02f, Palette.WaterCap)

@@ -31,15 +31,17 @@ public static class ItemShapes
         return b.Build("item/linen");
     }
 
+    // Carried in front of the worker, the case is seen from behind him and above: it is wide enough to show past his
+    // shoulder, and its yellow straps, which wrap over the lid and down both faces, and its handle read from any side.
     public static Mesh Case()
     {
         var b = Builder();
-        b.AddRoundedBox(new Vector3(0, 0.19f, 0), new Vector3(0.52f, 0.38f, 0.17f), 0.05f, Palette.CaseBrown);
-        b.AddBox(new Vector3(-0.11f, 0.42f, 0), new Vector3(0.04f, 0.08f, 0.05f), Palette.CaseDark);
-        b.AddBox(new Vector3(0.11f, 0.42f, 0), new Vector3(0.04f, 0.08f, 0.05f), Palette.CaseDark);
-        b.AddBox(new Vector3(0, 0.47f, 0), new Vector3(0.26f, 0.04f, 0.05f), Palette.CaseDark);
-        Plate(b, new Vector3(-0.15f, 0.33f, 0.087f), new Vector2(0.03f, 0.02f), Palette.Brass);
-        Plate(b, new Vector3(0.15f, 0.33f, 0.087f), new Vector2(0.03f, 0.02f), Palette.Brass);
+        b.AddRoundedBox(new Vector3(0, 0.21f, 0), new Vector3(0.62f, 0.42f, 0.24f), 0.05f, Palette.CaseBody);
+        b.AddBox(new Vector3(-0.17f, 0.2125f, 0), new Vector3(0.07f, 0.425f, 0.25f), Palette.CaseStrap);
+        b.AddBox(new Vector3(0.17f, 0.2125f, 0), new Vector3(0.07f, 0.425f, 0.25f), Palette.CaseStrap);
+        b.AddBox(new Vector3(-0.08f, 0.455f, 0), new Vector3(0.045f, 0.07f, 0.06f), Palette.CaseDark);
+        b.AddBox(new Vector3(0.08f, 0.455f, 0), new Vector3(0.045f, 0.07f, 0.06f), Palette.CaseDark);
+        b.AddBox(new Vector3(0, 0.5f, 0), new Vector3(0.22f, 0.04f, 0.06f), Palette.CaseDark);
         return b.Build("item/case");
     }
 

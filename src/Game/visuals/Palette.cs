@@ -7,8 +7,10 @@ public static class Palette
 {
     public static readonly Color Linen = Color.FromHex("#F7F4EE");
     public static readonly Color LinenStripe = Color.FromHex("#8EC3E6");
-    public static readonly Color CaseBrown = Color.FromHex("#9A5B2E");
-    public static readonly Color CaseDark = Color.FromHex("#5E3415");
+    // A guest's case: violet, a colour nothing else in the hotel wears, against its warm floors and the staff's teal.
+    public static readonly Color CaseBody = Color.FromHex("#6B3FB8");
+    public static readonly Color CaseDark = Color.FromHex("#3E2466");
+    public static readonly Color CaseStrap = Color.FromHex("#F2C14E");
     public static readonly Color Brass = Color.FromHex("#E8B84A");
     public static readonly Color Glass = Color.FromHex("#9FD8F2");
     public static readonly Color WaterCap = Color.FromHex("#2F7FD0");

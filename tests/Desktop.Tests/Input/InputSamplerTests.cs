@@ -11,7 +11,7 @@ public sealed class InputSamplerTests
     const int Escape = (int)KeyboardKey.Escape;
 
     /// <summary>Stands in for the window library: each poll moves to the next scripted state.</summary>
-    sealed class ScriptedInput : IRawInput
+    internal sealed class ScriptedInput : IRawInput
     {
         readonly Queue<(bool Mouse, Vector2 At, int[] Pressed, int[] Down)> _polls = new();
         readonly Queue<int> _keys = new();
@@ -125,5 +125,27 @@ public sealed class InputSamplerTests
         Assert.Equal([new PointerEdge(true, new Vector2(10, 700)), new PointerEdge(false, new Vector2(12, 700))], sampler.PointerEdges);
         Assert.True(sampler.WasPointerPressed);
         Assert.False(sampler.IsMouseDown);
+    }
+
+    [Theory]
+    // Keys pressed between two frames, whether the game sees a touch (the opening tutorial's first step waits for one).
+    [InlineData(new[] { KeyboardKey.Space }, true)]
+    [InlineData(new[] { KeyboardKey.W }, true)]
+    [InlineData(new[] { KeyboardKey.Enter }, true)]
+    [InlineData(new[] { KeyboardKey.F1 }, false)]
+    [InlineData(new[] { KeyboardKey.F2 }, false)]
+    [InlineData(new[] { KeyboardKey.F5 }, false)]
+    [InlineData(new[] { KeyboardKey.F11 }, false)]
+    [InlineData(new[] { KeyboardKey.F12 }, false)]
+    [InlineData(new[] { KeyboardKey.Escape }, false)]
+    [InlineData(new[] { KeyboardKey.LeftAlt, KeyboardKey.F4 }, false)]
+    [InlineData(new[] { KeyboardKey.F1, KeyboardKey.Space }, true)]
+    public void Function_keys_escape_and_alt_are_no_touch_for_the_game_any_other_key_is(KeyboardKey[] keys, bool touch)
+    {
+        var raw = new ScriptedInput().Then(mouse: false, pressed: keys.Select(k => (int)k).ToArray());
+
+        var sampler = Run(raw, 1);
+
+        Assert.Equal(touch, DesktopInput.AnyGameKeyPressed(sampler));
     }
 }

@@ -89,6 +89,23 @@ public sealed class ItemArtTests : GameTestBase
     }
 
     [Fact]
+    public void The_case_stands_out_from_the_floors_it_crosses_and_the_people_who_carry_it_and_has_a_bright_strap()
+    {
+        var mesh = MeshRegistry.ForKind("Case");
+        var body = DominantColor(mesh);
+        Color[] around = [Palette.Floor, Palette.FloorDark, Palette.Wood, Palette.WoodDark, Palette.Carpet, Palette.Linen,
+            CharacterLook.Worker.Shirt, CharacterLook.Receptionist.Shirt];
+
+        foreach (var c in around)
+        {
+            Assert.True(Vector4.Distance(body.ToVector4(), c.ToVector4()) > 0.35f, $"the case's {body} is too near {c}");
+        }
+
+        var colours = new HashSet<Color>(mesh.Colors);
+        Assert.Contains(colours, c => Luminance(c) - Luminance(body) > 0.35f);
+    }
+
+    [Fact]
     public void Money_is_green_and_a_flat_stack()
     {
         var money = MeshRegistry.ForKind("Money");
