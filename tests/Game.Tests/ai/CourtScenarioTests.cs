@@ -15,6 +15,9 @@ public sealed class CourtScenarioTests : GameTestBase
     // A person at the keys lets go of them a step before the spot as often as on it.
     const float Short = 0.8f;
 
+    // Bags, linen, the room, the trash can and back, walked straight and waiting only for the hands to fill and empty.
+    const float RoundBudgetSeconds = 19f;
+
     readonly ITestOutputHelper _output;
 
     public CourtScenarioTests(ITestOutputHelper output) => _output = output;
@@ -56,6 +59,36 @@ public sealed class CourtScenarioTests : GameTestBase
             Assert.True(game.Pilot.WaitUntil(() => !game.Hands.GetAllPortableObjects().Any(), 8f), $"the trash can left {type} in the hands of the worker stopped at {game.Pilot.Position}");
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_cleaning_round_from_the_desk_to_a_room_and_back_stays_short_in_either_wing(int index)
+    {
+        var game = StartOnTheCourt();
+        var room = game.Room(index);
+        Spot Producer(string name) => new(name, game.Find("Facilities/" + name).Object.GetComponent<Factory>()!.NavigationTarget.Position);
+        Assert.True(game.Pilot.WalkTo(game.Desk.NavigationTarget.Position), "the worker did not get behind the desk");
+        float start = game.World.Clock.Time;
+
+        foreach (var (spot, type) in new[] { (Producer("BagDispenser"), PortableObjectType.Garbage), (Producer("LinenShelf"), PortableObjectType.BedLinen) })
+        {
+            Assert.True(game.Pilot.WalkTo(spot.At), $"the worker did not reach the {spot.Name}");
+            Assert.True(game.Pilot.WaitUntil(() => game.Carries(type), 10f), $"nothing from the {spot.Name}");
+        }
+
+        Assert.True(game.WalkIntoRoom(room), $"the worker did not get into {room.Name}");
+        Assert.True(game.Pilot.WalkTo(game.Find("Facilities/TrashCan/Spot").Position), "the worker did not reach the trash can");
+        Assert.True(game.Pilot.WaitUntil(() => !game.Hands.GetAllPortableObjects().Any(), 10f), "the trash can took nothing");
+        Assert.True(game.Pilot.WalkTo(game.Desk.NavigationTarget.Position), "the worker did not get back behind the desk");
+
+        float round = game.World.Clock.Time - start;
+        _output.WriteLine($"{room.Name}: {round:0.0} s");
+        Assert.True(round < RoundBudgetSeconds, $"the round to {room.Name} took {round:0.0} s");
+    }
+
+    readonly record struct Spot(string Name, Vector3 At);
 
     // Walks up to a spot head-on, from two metres out in front of the thing it serves, and lets go a step short.
     static bool WalkStraightAt(HotelGame game, Vector3 thing, Vector3 spot)
