@@ -60,6 +60,43 @@ public sealed class PropClearanceTests : GameTestBase
         Assert.True(pockets.Count == 0, string.Join("\n", pockets));
     }
 
+    /// <summary>The room a prop leaves beside a doorway's post, for the worker to turn as he comes out.</summary>
+    public const float DoorwayClear = 1.0f;
+
+    [Theory]
+    [InlineData("levels/lantern-court.json")]
+    public void No_prop_crowds_a_doorway(string path)
+    {
+        var level = new ShippedLevel(path);
+        var posts = new List<(string Name, Vector2[] Corners)>();
+        var props = new List<(string Name, Vector2[] Corners)>();
+        foreach (var box in level.All<BoxCollider>(includeInactive: true))
+        {
+            if (box.IsTrigger || Under(box.Transform, "Characters") || box.Owner.Name == "Block")
+            {
+                continue;
+            }
+
+            (box.Owner.Name is "LeftPost" or "RightPost" ? posts : props).Add((PathOf(box.Transform), Footprint(box)));
+        }
+
+        Assert.NotEmpty(posts);
+        var crowded = new List<string>();
+        foreach (var prop in props)
+        {
+            foreach (var post in posts)
+            {
+                float gap = Gap(prop.Corners, post.Corners, out _, out _);
+                if (gap > Flush && gap < DoorwayClear)
+                {
+                    crowded.Add($"{prop.Name} stands {gap:0.00} from {post.Name}");
+                }
+            }
+        }
+
+        Assert.True(crowded.Count == 0, string.Join("\n", crowded));
+    }
+
     [Theory]
     [InlineData(0.3f, 0f)]
     [InlineData(1.0f, 0.5f)]
