@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Scripts.Gameplay;
 using Lanternbay.Game.AI.States;
 using Lanternbay.Game.Guidance;
 using Lanternbay.Game.Hotel;
@@ -40,7 +41,7 @@ public sealed class AIManager : Component, IStartStep
 
     public AgentAI SpawnCustomer()
     {
-        var guest = Spawn(_customerAIPrefab ?? throw new InvalidOperationException($"{this}: the guest template is not set."));
+        var guest = Spawn(_customerAIPrefab ?? throw MissingReference.For(this, nameof(_customerAIPrefab)));
         _customers.Add(guest);
         guest.ChangeState(new GoingToReceptionForRegistrationState());
         guest.OnLeavedFromHotel += _leaveHandler;
@@ -50,7 +51,7 @@ public sealed class AIManager : Component, IStartStep
     /// <summary>Brings in a receptionist, who starts by walking behind the desk; receptionists never leave.</summary>
     public AgentAI SpawnReceptionist()
     {
-        var receptionist = Spawn(_receptionistAIPrefab ?? throw new InvalidOperationException($"{this}: the receptionist template is not set."));
+        var receptionist = Spawn(_receptionistAIPrefab ?? throw MissingReference.For(this, nameof(_receptionistAIPrefab)));
         _assistants.Add(receptionist);
         receptionist.ChangeState(new GoingToReceptionForServiceState());
         return receptionist;
@@ -110,7 +111,7 @@ public sealed class AIManager : Component, IStartStep
 
     AgentAI Spawn(AgentAI template)
     {
-        var spawn = _customerSpawnPoint ?? throw new InvalidOperationException($"{this}: the spawn point is not set.");
+        var spawn = _customerSpawnPoint ?? throw MissingReference.For(this, nameof(_customerSpawnPoint));
         var copy = World.Instantiate(template.Owner, spawn.Position, spawn.Rotation, _aiContainer);
         return copy.GetComponent<AgentAI>() ?? throw new InvalidOperationException($"{this}: the template lost its agent.");
     }

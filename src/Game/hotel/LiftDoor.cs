@@ -1,3 +1,4 @@
+using Game.Scripts.Gameplay;
 using Lanternbay.Game.Animation;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Animation;
@@ -12,9 +13,9 @@ public sealed class LiftDoor : Component
     readonly Trigger? _trigger;
     readonly AnimPlayer? _animPlayer;
 
-    Trigger Zone => _trigger ?? throw new InvalidOperationException($"LiftDoor on '{Name}' has no _trigger set.");
+    Trigger Zone => _trigger ?? throw MissingReference.For(this, nameof(_trigger));
 
-    AnimPlayer Doors => _animPlayer ?? throw new InvalidOperationException($"LiftDoor on '{Name}' has no _animPlayer set.");
+    AnimPlayer Doors => _animPlayer ?? throw MissingReference.For(this, nameof(_animPlayer));
 
     protected override void OnCreate()
     {

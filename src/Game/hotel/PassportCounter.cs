@@ -1,3 +1,4 @@
+using Game.Scripts.Gameplay;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Physics;
@@ -14,9 +15,9 @@ public sealed class PassportCounter : Component
     readonly Trigger? _trigger;
     readonly Canvas? _passportsCanvas;
 
-    Trigger Zone => _trigger ?? throw new InvalidOperationException($"PassportCounter on '{Name}' has no _trigger set.");
+    Trigger Zone => _trigger ?? throw MissingReference.For(this, nameof(_trigger));
 
-    Canvas Screen => _passportsCanvas ?? throw new InvalidOperationException($"PassportCounter on '{Name}' has no _passportsCanvas set.");
+    Canvas Screen => _passportsCanvas ?? throw MissingReference.For(this, nameof(_passportsCanvas));
 
     public bool IsOpen => Screen.Enabled;
 

@@ -1,3 +1,4 @@
+using Game.Scripts.Gameplay;
 using Lanternbay.Platform.Core;
 
 namespace Lanternbay.Game.Hotel;
@@ -101,5 +102,5 @@ public sealed class PassportHolder : Component
         UpdateCurrentPassport();
     }
 
-    InvalidOperationException Missing(string field) => new($"PassportHolder on '{Name}' has no {field} set.");
+    InvalidOperationException Missing(string field) => MissingReference.For(this, field);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.Scripts.Gameplay;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.MathUtil;
 using Lanternbay.Platform.UI;
@@ -35,7 +36,7 @@ public sealed class PassportsControl : Component, IBeginDragHandler, IDragHandle
 
     public float DistanceMoved => _distanceMoved;
 
-    PassportHolder Holder => _passportHolder ?? throw new InvalidOperationException($"PassportsControl on '{Name}' has no _passportHolder set.");
+    PassportHolder Holder => _passportHolder ?? throw MissingReference.For(this, nameof(_passportHolder));
 
     float ScreenWidth => UiScreen.Size(World).X;
 

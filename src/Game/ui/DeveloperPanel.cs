@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Scripts.Gameplay;
 using Lanternbay.Game.Core;
 using Lanternbay.Game.Flow;
 using Lanternbay.Platform.Input;
@@ -164,5 +165,5 @@ public sealed class DeveloperPanel : CanvasGroupBased
         (button ?? throw new InvalidOperationException($"The developer panel has no {field} set.")).Pressed += action;
     }
 
-    InvalidOperationException Missing(string field) => new($"DeveloperPanel on '{Name}' has no {field} set.");
+    InvalidOperationException Missing(string field) => MissingReference.For(this, field);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanternbay.Platform.MathUtil;
 
 namespace Lanternbay.Platform.Navigation;
 
@@ -16,13 +17,10 @@ internal sealed class AgentCells
     int[] _next = new int[64];
     int[] _prev = new int[64];
     int[] _cellOf = new int[64];
-    float _minX;
-    float _minZ;
-    int _width;
-    int _depth;
+    FloorCellLayout _cells;
 
     /// <summary>Side of a cell; at least what <see cref="Build"/> was asked for, larger when the agents spread wide.</summary>
-    public float CellSize { get; private set; }
+    public float CellSize => _cells.Size;
 
     /// <summary>Sorts the first <paramref name="count"/> positions into cells of at least <paramref name="cellSize"/>.</summary>
     public void Build(Vector3[] positions, int count, float cellSize)
@@ -37,21 +35,8 @@ internal sealed class AgentCells
             maxZ = MathF.Max(maxZ, p.Z);
         }
 
-        int limit = Math.Max(MinCells, count * CellsPerAgent);
-        float spanX = MathF.Max(maxX - minX, 0f);
-        float spanZ = MathF.Max(maxZ - minZ, 0f);
-        float size = cellSize;
-        if (((spanX / size) + 1f) * ((spanZ / size) + 1f) > limit)
-        {
-            size = MathF.Max(size, MathF.Sqrt((spanX + size) * (spanZ + size) / limit) * 1.01f);
-        }
-
-        CellSize = size;
-        _minX = minX;
-        _minZ = minZ;
-        _width = Math.Clamp((int)(spanX / size) + 1, 1, limit);
-        _depth = Math.Clamp((int)(spanZ / size) + 1, 1, Math.Max(1, limit / _width));
-        int cells = _width * _depth;
+        _cells = FloorCellLayout.Fit(minX, minZ, maxX, maxZ, cellSize, Math.Max(MinCells, count * CellsPerAgent));
+        int cells = _cells.Count;
         if (_head.Length < cells)
         {
             _head = new int[Math.Max(cells, _head.Length * 2)];
@@ -114,14 +99,14 @@ internal sealed class AgentCells
     /// </summary>
     public int Gather(Vector3 point, int after, ref int[] found)
     {
-        int cx = CellX(point.X);
-        int cz = CellZ(point.Z);
+        int cx = _cells.CellX(point.X);
+        int cz = _cells.CellZ(point.Z);
         int count = 0;
-        for (int z = Math.Max(0, cz - 1); z <= Math.Min(_depth - 1, cz + 1); z++)
+        for (int z = Math.Max(0, cz - 1); z <= Math.Min(_cells.Depth - 1, cz + 1); z++)
         {
-            for (int x = Math.Max(0, cx - 1); x <= Math.Min(_width - 1, cx + 1); x++)
+            for (int x = Math.Max(0, cx - 1); x <= Math.Min(_cells.Width - 1, cx + 1); x++)
             {
-                for (int a = _head[(z * _width) + x]; a >= 0; a = _next[a])
+                for (int a = _head[(z * _cells.Width) + x]; a >= 0; a = _next[a])
                 {
                     if (a <= after)
                     {
@@ -156,11 +141,7 @@ internal sealed class AgentCells
         _cellOf[i] = cell;
     }
 
-    int CellOf(Vector3 p) => (CellZ(p.Z) * _width) + CellX(p.X);
-
     // Positions outside the span (pushed past it during the step) fall into the edge cells; clamping never moves
     // two points' cells farther apart than their coordinates are, so nearby agents are still found.
-    int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _minX) / CellSize), 0, _width - 1);
-
-    int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _minZ) / CellSize), 0, _depth - 1);
+    int CellOf(Vector3 p) => (_cells.CellZ(p.Z) * _cells.Width) + _cells.CellX(p.X);
 }

@@ -1,3 +1,5 @@
+using Lanternbay.Platform.MathUtil;
+
 namespace Lanternbay.Platform.Physics;
 
 /// <summary>
@@ -20,11 +22,7 @@ internal sealed class PairCells
     int[] _found = new int[64];
     long[] _pairs = new long[256];
     Box[] _boxes = new Box[64];
-    float _minX;
-    float _minZ;
-    float _size;
-    int _width;
-    int _depth;
+    FloorCellLayout _cells;
 
     /// <summary>Side of a cell asked for; cells grow when the colliders spread wide.</summary>
     public float CellSize { get; set; } = 2f;
@@ -96,7 +94,7 @@ internal sealed class PairCells
     /// <summary>Files every small live box under each cell it covers, in ascending order; large ones go to their own list.</summary>
     void File(int n)
     {
-        int cellCount = _width * _depth;
+        int cellCount = _cells.Count;
         Array.Clear(_fill, 0, cellCount);
         int bigCount = 0;
         int entryCount = 0;
@@ -129,7 +127,7 @@ internal sealed class PairCells
             {
                 for (int x = box.X0; x <= box.X1; x++)
                 {
-                    _fill[(z * _width) + x]++;
+                    _fill[(z * _cells.Width) + x]++;
                 }
             }
 
@@ -161,7 +159,7 @@ internal sealed class PairCells
             {
                 for (int x = box.X0; x <= box.X1; x++)
                 {
-                    _entries[_fill[(z * _width) + x]++] = i;
+                    _entries[_fill[(z * _cells.Width) + x]++] = i;
                 }
             }
         }
@@ -190,7 +188,7 @@ internal sealed class PairCells
             {
                 for (int x = a.X0; x <= a.X1; x++)
                 {
-                    int cell = (z * _width) + x;
+                    int cell = (z * _cells.Width) + x;
                     int end = _start[cell + 1];
                     for (int p = _start[cell]; p < end; p++)
                     {
@@ -256,21 +254,8 @@ internal sealed class PairCells
 
     void Layout(float minX, float minZ, float maxX, float maxZ, int live)
     {
-        int limit = Math.Max(MinCells, live * CellsPerCollider);
-        float spanX = MathF.Max(maxX - minX, 0f);
-        float spanZ = MathF.Max(maxZ - minZ, 0f);
-        float size = CellSize;
-        if (((spanX / size) + 1f) * ((spanZ / size) + 1f) > limit)
-        {
-            size = MathF.Max(size, MathF.Sqrt((spanX + size) * (spanZ + size) / limit) * 1.01f);
-        }
-
-        _size = size;
-        _minX = minX;
-        _minZ = minZ;
-        _width = Math.Clamp((int)(spanX / size) + 1, 1, limit);
-        _depth = Math.Clamp((int)(spanZ / size) + 1, 1, Math.Max(1, limit / _width));
-        int cells = _width * _depth;
+        _cells = FloorCellLayout.Fit(minX, minZ, maxX, maxZ, CellSize, Math.Max(MinCells, live * CellsPerCollider));
+        int cells = _cells.Count;
         if (_fill.Length < cells)
         {
             _fill = new int[Math.Max(cells, _fill.Length * 2)];
@@ -278,9 +263,9 @@ internal sealed class PairCells
         }
     }
 
-    int CellX(float x) => Math.Clamp((int)MathF.Floor((x - _minX) / _size), 0, _width - 1);
+    int CellX(float x) => _cells.CellX(x);
 
-    int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - _minZ) / _size), 0, _depth - 1);
+    int CellZ(float z) => _cells.CellZ(z);
 
     struct Box
     {
