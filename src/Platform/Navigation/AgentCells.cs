@@ -10,7 +10,7 @@ namespace Lanternbay.Platform.Navigation;
 internal sealed class AgentCells
 {
     /// <summary>Cells per agent at most, so agents spread far apart do not cost an enormous, mostly empty grid.</summary>
-    const int CellsPerAgent = 4;
+    const int CellsPerAgent = 16;
     const int MinCells = 1024;
 
     int[] _head = new int[MinCells];

@@ -33,6 +33,12 @@ public sealed class NavGrid
     /// <summary>Connected area of each walkable cell, -1 for blocked cells.</summary>
     internal int[] Region { get; private set; } = Array.Empty<int>();
 
+    /// <summary>
+    /// The steps open from each cell, one bit per neighbour in the order of <see cref="StepDx"/> and <see cref="StepDz"/>: the
+    /// neighbour is walkable and, for a diagonal, so are both cells beside the step (no corner cutting).
+    /// </summary>
+    internal byte[] Steps { get; private set; } = Array.Empty<byte>();
+
     /// <summary>Build-time flags per cell (floor, obstacle margin, solid).</summary>
     internal byte[] Marks { get; private set; } = Array.Empty<byte>();
 
@@ -52,7 +58,36 @@ public sealed class NavGrid
             Walkable = new bool[width * depth];
             Region = new int[width * depth];
             Marks = new byte[width * depth];
+            Steps = new byte[width * depth];
             Scratch = new int[width * depth];
+        }
+    }
+
+    /// <summary>Column and row offsets of the steps 0 to 7 of <see cref="Steps"/>: rows from below, columns from the left.</summary>
+    internal static readonly int[] StepDx = { -1, 0, 1, -1, 1, -1, 0, 1 };
+
+    internal static readonly int[] StepDz = { -1, -1, -1, 0, 0, 1, 1, 1 };
+
+    /// <summary>Works out <see cref="Steps"/> from <see cref="Walkable"/>; the builder calls it once the cells are known.</summary>
+    internal void FindSteps()
+    {
+        for (int z = 0; z < Depth; z++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int bits = 0;
+                for (int k = 0; k < 8; k++)
+                {
+                    int dx = StepDx[k];
+                    int dz = StepDz[k];
+                    if (IsWalkableCell(x + dx, z + dz) && (dx == 0 || dz == 0 || (IsWalkableCell(x + dx, z) && IsWalkableCell(x, z + dz))))
+                    {
+                        bits |= 1 << k;
+                    }
+                }
+
+                Steps[(z * Width) + x] = (byte)bits;
+            }
         }
     }
 

@@ -65,6 +65,7 @@ public static class NavGridBuilder
         }
 
         Label(grid);
+        grid.FindSteps();
         return grid;
     }
 

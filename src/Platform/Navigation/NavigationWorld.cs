@@ -22,6 +22,7 @@ public sealed class NavigationWorld : IFrameSystem
     readonly List<BoxCollider> _boxes = new();
     readonly AgentCells _cells = new();
     Vector3[] _positions = new Vector3[64];
+    float[] _radii = new float[64];
     int[] _nearby = new int[64];
     NavGrid? _grid;
     bool _dirty = true;
@@ -200,13 +201,17 @@ public sealed class NavigationWorld : IFrameSystem
         if (_positions.Length < n)
         {
             _positions = new Vector3[Math.Max(n, _positions.Length * 2)];
+            _radii = new float[_positions.Length];
         }
 
         float largest = 0f;
         for (int i = 0; i < n; i++)
         {
-            _positions[i] = _agents[i].Transform.Position;
-            largest = MathF.Max(largest, MathF.Abs(_agents[i].Radius));
+            var agent = _agents[i];
+            _positions[i] = agent.Transform.Position;
+            float radius = agent.Radius;
+            _radii[i] = radius;
+            largest = MathF.Max(largest, MathF.Abs(radius));
         }
 
         float maxReach = 2f * largest;
@@ -299,9 +304,8 @@ public sealed class NavigationWorld : IFrameSystem
 
     bool SeparatePair(int i, int j)
     {
-        var a = _agents[i];
-        var b = _agents[j];
-        float reach = a.Radius + b.Radius;
+        // Most pairs looked at do not touch; they are told apart from the packed arrays alone.
+        float reach = _radii[i] + _radii[j];
         float dx = _positions[j].X - _positions[i].X;
         float dz = _positions[j].Z - _positions[i].Z;
         float d2 = (dx * dx) + (dz * dz);
@@ -309,6 +313,9 @@ public sealed class NavigationWorld : IFrameSystem
         {
             return false;
         }
+
+        var a = _agents[i];
+        var b = _agents[j];
 
         // Only agents still on their way push: one settling into its spot beside a neighbour (queue
         // places may be closer than two radii) is left alone, and so is one at rest beside it.

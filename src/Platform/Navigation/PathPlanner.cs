@@ -11,13 +11,10 @@ public sealed class PathPlanner
 {
     const float Diagonal = 1.41421356f;
 
-    float[] _cost = Array.Empty<float>();
-    int[] _parent = Array.Empty<int>();
-    int[] _seen = Array.Empty<int>();
-    int[] _closed = Array.Empty<int>();
+    /// <summary>What a search knows of each cell, kept together so that looking at a cell touches one place in memory.</summary>
+    Node[] _nodes = Array.Empty<Node>();
     int _generation;
-    (float Priority, int Cell)[] _heap = new (float, int)[256];
-    int _heapCount;
+    readonly CellHeap _heap = new();
     int[] _cells = new int[256];
     Vector3[] _points = new Vector3[256];
 
@@ -88,23 +85,29 @@ public sealed class PathPlanner
     {
         EnsureGrid(grid.CellCount);
         _generation++;
-        _heapCount = 0;
+        _heap.Clear();
         int width = grid.Width;
         int gx = goalCell % width;
         int gz = goalCell / width;
-        _cost[startCell] = 0f;
-        _parent[startCell] = -1;
-        _seen[startCell] = _generation;
-        Push(Heuristic(startCell % width, startCell / width, gx, gz), startCell);
-        while (_heapCount > 0)
+        var nodes = _nodes;
+        var steps = grid.Steps;
+        var stepDx = NavGrid.StepDx;
+        var stepDz = NavGrid.StepDz;
+        ref var start = ref nodes[startCell];
+        start.Cost = 0f;
+        start.Parent = -1;
+        start.Seen = _generation;
+        _heap.Push(Heuristic(startCell % width, startCell / width, gx, gz), startCell);
+        while (_heap.Count > 0)
         {
-            int cell = Pop();
-            if (_closed[cell] == _generation)
+            int cell = _heap.Pop();
+            ref var node = ref nodes[cell];
+            if (node.Closed == _generation)
             {
                 continue;
             }
 
-            _closed[cell] = _generation;
+            node.Closed = _generation;
             if (cell == goalCell)
             {
                 break;
@@ -112,44 +115,37 @@ public sealed class PathPlanner
 
             int x = cell % width;
             int z = cell / width;
-            float cost = _cost[cell];
-            for (int dz = -1; dz <= 1; dz++)
+            float cost = node.Cost;
+            // The open steps, in the order rows then columns from below left, as the neighbours were always tried.
+            int open = steps[cell];
+            while (open != 0)
             {
-                for (int dx = -1; dx <= 1; dx++)
+                int k = System.Numerics.BitOperations.TrailingZeroCount(open);
+                open &= open - 1;
+                int dx = stepDx[k];
+                int dz = stepDz[k];
+                int next = cell + dx + (dz * width);
+                ref var to = ref nodes[next];
+                if (to.Closed == _generation)
                 {
-                    if ((dx == 0 && dz == 0) || !grid.IsWalkableCell(x + dx, z + dz))
-                    {
-                        continue;
-                    }
-
-                    bool diagonal = dx != 0 && dz != 0;
-                    if (diagonal && (!grid.IsWalkableCell(x + dx, z) || !grid.IsWalkableCell(x, z + dz)))
-                    {
-                        continue;
-                    }
-
-                    int next = cell + dx + (dz * width);
-                    if (_closed[next] == _generation)
-                    {
-                        continue;
-                    }
-
-                    float nextCost = cost + (diagonal ? Diagonal : 1f);
-                    if (_seen[next] == _generation && _cost[next] <= nextCost)
-                    {
-                        continue;
-                    }
-
-                    _seen[next] = _generation;
-                    _cost[next] = nextCost;
-                    _parent[next] = cell;
-                    Push(nextCost + Heuristic(x + dx, z + dz, gx, gz), next);
+                    continue;
                 }
+
+                float nextCost = cost + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                if (to.Seen == _generation && to.Cost <= nextCost)
+                {
+                    continue;
+                }
+
+                to.Seen = _generation;
+                to.Cost = nextCost;
+                to.Parent = cell;
+                _heap.Push(nextCost + Heuristic(x + dx, z + dz, gx, gz), next);
             }
         }
 
         int count = 0;
-        for (int c = goalCell; c >= 0; c = _parent[c])
+        for (int c = goalCell; c >= 0; c = nodes[c].Parent)
         {
             if (count == _cells.Length)
             {
@@ -198,15 +194,12 @@ public sealed class PathPlanner
 
     void EnsureGrid(int cells)
     {
-        if (_cost.Length >= cells)
+        if (_nodes.Length >= cells)
         {
             return;
         }
 
-        _cost = new float[cells];
-        _parent = new int[cells];
-        _seen = new int[cells];
-        _closed = new int[cells];
+        _nodes = new Node[cells];
         _generation = 0;
     }
 
@@ -218,61 +211,11 @@ public sealed class PathPlanner
         }
     }
 
-    void Push(float priority, int cell)
+    struct Node
     {
-        if (_heapCount == _heap.Length)
-        {
-            Array.Resize(ref _heap, _heap.Length * 2);
-        }
-
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int up = (i - 1) / 2;
-            if (_heap[up].Priority <= priority)
-            {
-                break;
-            }
-
-            _heap[i] = _heap[up];
-            i = up;
-        }
-
-        _heap[i] = (priority, cell);
-    }
-
-    int Pop()
-    {
-        int top = _heap[0].Cell;
-        var last = _heap[--_heapCount];
-        int i = 0;
-        while (true)
-        {
-            int child = (2 * i) + 1;
-            if (child >= _heapCount)
-            {
-                break;
-            }
-
-            if (child + 1 < _heapCount && _heap[child + 1].Priority < _heap[child].Priority)
-            {
-                child++;
-            }
-
-            if (_heap[child].Priority >= last.Priority)
-            {
-                break;
-            }
-
-            _heap[i] = _heap[child];
-            i = child;
-        }
-
-        if (_heapCount > 0)
-        {
-            _heap[i] = last;
-        }
-
-        return top;
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
     }
 }

@@ -56,6 +56,45 @@ public sealed class NavGridTests
         Assert.False(grid.IsWalkable(new Vector3(0f, 0f, 2f)));
     }
 
+    /// <summary>
+    /// The open steps kept per cell for the path search must be exactly the ones the cells allow: onto a walkable
+    /// neighbour inside the grid, and diagonally only past two walkable sides. A room with a pillar and a gap in a
+    /// wall has every case: grid edges, corners, lone open cells.
+    /// </summary>
+    [Fact]
+    public void Each_cells_open_steps_are_the_walkable_neighbours_without_cutting_corners()
+    {
+        var pillar = NavRect.FromMinMax(new Vector2(-1f, -1f), new Vector2(0.5f, 0.2f));
+        var wall = NavRect.FromMinMax(new Vector2(2f, -5f), new Vector2(2.2f, 5f));
+        var gap = NavRect.FromMinMax(new Vector2(2f, 1f), new Vector2(2.2f, 1.3f));
+
+        var grid = Build(new[] { Room }, new[] { pillar, wall }, new[] { gap });
+
+        int open = 0, shut = 0;
+        for (int z = 0; z < grid.Depth; z++)
+        {
+            for (int x = 0; x < grid.Width; x++)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    int dx = NavGrid.StepDx[k];
+                    int dz = NavGrid.StepDz[k];
+                    bool allowed = grid.IsWalkableCell(x + dx, z + dz) &&
+                                   (dx == 0 || dz == 0 || (grid.IsWalkableCell(x + dx, z) && grid.IsWalkableCell(x, z + dz)));
+                    bool kept = (grid.Steps[(z * grid.Width) + x] & (1 << k)) != 0;
+                    Assert.True(allowed == kept, $"cell ({x}, {z}), step ({dx}, {dz})");
+                    open += kept ? 1 : 0;
+                    shut += kept ? 0 : 1;
+                }
+            }
+        }
+
+        Assert.True(open > 1000 && shut > 1000, $"{open} open and {shut} shut steps: the level does not test both");
+        var offsets = Enumerable.Range(0, 8).Select(k => (NavGrid.StepDx[k], NavGrid.StepDz[k])).ToArray();
+        Assert.Equal(8, offsets.Distinct().Count());
+        Assert.DoesNotContain((0, 0), offsets);
+    }
+
     [Fact]
     public void Rebuilding_into_the_same_grid_reuses_it_and_forgets_old_obstacles()
     {
