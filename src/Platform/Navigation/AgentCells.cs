@@ -123,8 +123,31 @@ internal sealed class AgentCells
             }
         }
 
-        Array.Sort(found, 0, count);
+        SortFew(found, count);
         return count;
+    }
+
+    /// <summary>A handful of agents is the usual catch: sorted in place without the general sort's overhead.</summary>
+    static void SortFew(int[] found, int count)
+    {
+        if (count > 24)
+        {
+            Array.Sort(found, 0, count);
+            return;
+        }
+
+        for (int k = 1; k < count; k++)
+        {
+            int value = found[k];
+            int p = k - 1;
+            while (p >= 0 && found[p] > value)
+            {
+                found[p + 1] = found[p];
+                p--;
+            }
+
+            found[p + 1] = value;
+        }
     }
 
     void Insert(int i, int cell)

@@ -202,7 +202,25 @@ public sealed class NavAgent : Component
     }
 
     internal float RemainingFrom(Vector3 position) =>
-        _next >= _corners.Count ? 0f : Flat(_corners[_next] - position).Length() + _toEnd[_next];
+        _next >= _corners.Count ? 0f : Remaining(_corners[_next], _toEnd[_next], position);
+
+    static float Remaining(Vector3 corner, float toEnd, Vector3 position) => Flat(corner - position).Length() + toEnd;
+
+    /// <summary>What separation needs of the agent's walk as it stands now, in one value.</summary>
+    internal Walk CurrentWalk => _next < _corners.Count
+        ? new Walk(IsMoving, true, _corners[_next], _toEnd[_next], Velocity)
+        : new Walk(IsMoving, false, default, 0f, Velocity);
+
+    /// <summary>An agent's walk at one moment: whether it moves, the corner it heads for and the path left after it, its velocity.</summary>
+    internal readonly struct Walk(bool isMoving, bool hasCorner, Vector3 corner, float toEnd, Vector3 velocity)
+    {
+        public bool IsMoving { get; } = isMoving;
+
+        public Vector3 Velocity { get; } = velocity;
+
+        /// <summary>As <see cref="NavAgent.RemainingFrom"/> gives it for the same position.</summary>
+        public float RemainingFrom(Vector3 position) => hasCorner ? Remaining(corner, toEnd, position) : 0f;
+    }
 
     /// <summary>One navigation step: follow the path, brake near its end, turn towards the motion.</summary>
     internal void Advance(float dt, NavGrid? grid)

@@ -22,7 +22,9 @@ public sealed class NavigationWorld : IFrameSystem
     readonly List<BoxCollider> _boxes = new();
     readonly AgentCells _cells = new();
     Vector3[] _positions = new Vector3[64];
+    Vector3[] _before = new Vector3[64];
     float[] _radii = new float[64];
+    NavAgent.Walk[] _walks = new NavAgent.Walk[64];
     int[] _nearby = new int[64];
     NavGrid? _grid;
     bool _dirty = true;
@@ -93,12 +95,33 @@ public sealed class NavigationWorld : IFrameSystem
     {
         Refresh();
         float dt = world.Clock.Delta;
-        for (int i = 0; i < _agents.Count; i++)
+        int n = _agents.Count;
+        if (_positions.Length < n)
         {
-            _agents[i].Advance(dt, _grid);
+            int grown = Math.Max(n, _positions.Length * 2);
+            _positions = new Vector3[grown];
+            _before = new Vector3[grown];
+            _radii = new float[grown];
+            _walks = new NavAgent.Walk[grown];
         }
 
-        Separate();
+        // What separation reads of each agent is copied out while the agent is at hand, so that the pairs after
+        // it look only at these arrays; nothing changes it between here and the pushes.
+        float largest = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var agent = _agents[i];
+            agent.Advance(dt, _grid);
+            var position = agent.Transform.Position;
+            _positions[i] = position;
+            _before[i] = position;
+            float radius = agent.Radius;
+            _radii[i] = radius;
+            largest = MathF.Max(largest, MathF.Abs(radius));
+            _walks[i] = agent.CurrentWalk;
+        }
+
+        Separate(n, largest);
     }
 
     internal void Add(NavAgent agent)
@@ -190,28 +213,11 @@ public sealed class NavigationWorld : IFrameSystem
     /// places and nobody jitters. Pairs are taken in order, each push moving the agents before the next pair is
     /// looked at; the cells only spare looking at pairs too far apart to touch, so the result is the same.
     /// </summary>
-    void Separate()
+    void Separate(int n, float largest)
     {
-        int n = _agents.Count;
         if (n < 2 || SeparationStrength <= 0f)
         {
             return;
-        }
-
-        if (_positions.Length < n)
-        {
-            _positions = new Vector3[Math.Max(n, _positions.Length * 2)];
-            _radii = new float[_positions.Length];
-        }
-
-        float largest = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            var agent = _agents[i];
-            _positions[i] = agent.Transform.Position;
-            float radius = agent.Radius;
-            _radii[i] = radius;
-            largest = MathF.Max(largest, MathF.Abs(radius));
         }
 
         float maxReach = 2f * largest;
@@ -223,10 +229,9 @@ public sealed class NavigationWorld : IFrameSystem
 
         for (int i = 0; i < n; i++)
         {
-            var agent = _agents[i];
-            if (_positions[i] != agent.Transform.Position)
+            if (_positions[i] != _before[i])
             {
-                agent.Push(_positions[i], _grid);
+                _agents[i].Push(_positions[i], _grid);
             }
         }
     }
@@ -275,26 +280,23 @@ public sealed class NavigationWorld : IFrameSystem
             int last = i;
             int count = _cells.Gather(origin, last, ref _nearby);
             int k = 0;
-            while (true)
+            while (k < count)
             {
+                int j = _nearby[k++];
+                last = j;
+                if (!SeparatePair(i, j))
+                {
+                    continue;
+                }
+
+                any = true;
+                _cells.Move(j, _positions[j]);
+                // Only a push moves the agent, so only after one can an agent outside the gathered cells come within reach.
                 if (Flat(_positions[i] - origin).Length() + maxReach > covered)
                 {
                     origin = _positions[i];
                     count = _cells.Gather(origin, last, ref _nearby);
                     k = 0;
-                }
-
-                if (k >= count)
-                {
-                    break;
-                }
-
-                int j = _nearby[k++];
-                last = j;
-                if (SeparatePair(i, j))
-                {
-                    any = true;
-                    _cells.Move(j, _positions[j]);
                 }
             }
         }
