@@ -40,6 +40,20 @@ public static class Angles
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
+    /// <summary>
+    /// The yaw of <see cref="ToEuler"/>, to the last bit, without working out pitch and roll: a walker turning every
+    /// frame needs only this.
+    /// </summary>
+    public static float YawOf(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float sinPitch = 2f * ((q.W * q.X) - (q.Y * q.Z));
+        float yaw = MathF.Abs(sinPitch) >= 0.99999f
+            ? 2f * MathF.Atan2(q.Y, q.W)
+            : MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
+        return Wrap360(yaw * Rad2Deg);
+    }
+
     /// <summary>An angle in degrees brought into [0, 360).</summary>
     public static float Wrap360(float degrees)
     {

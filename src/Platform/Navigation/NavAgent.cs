@@ -271,7 +271,7 @@ public sealed class NavAgent : Component
         Velocity = Flat(position - start) / dt;
         if (UpdateRotation && Velocity.LengthSquared() > 1e-4f)
         {
-            float yaw = Transform.EulerAngles.Y;
+            float yaw = Angles.YawOf(Transform.Rotation);
             float turned = MoveTowardsAngle(yaw, Angles.YawOf(Velocity), AngularSpeed * dt);
             Transform.Rotation = Angles.FromEuler(0f, turned, 0f);
         }

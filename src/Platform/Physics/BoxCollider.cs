@@ -25,6 +25,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override ShapeInputs Inputs => new(Center, Size, 0);
+
     internal override WorldShape ComputeShape()
     {
         var t = Transform;

@@ -13,6 +13,8 @@ public sealed class CapsuleCollider : Collider
 
     public int Direction { get; set; } = 1;
 
+    internal override ShapeInputs Inputs => new(Center, new Vector3(Radius, Height, 0f), Direction);
+
     internal override WorldShape ComputeShape()
     {
         var t = Transform;

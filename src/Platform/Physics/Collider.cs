@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 
@@ -16,6 +17,13 @@ public abstract class Collider : Component
 
     [NotCopied]
     PhysicsWorld? _physics;
+
+    /// <summary>The <see cref="Transform.PoseStamp"/> the shape was last worked out at; -1 for never.</summary>
+    [NotCopied]
+    long _shapeStamp = -1;
+
+    [NotCopied]
+    ShapeInputs _shapeInputs;
 
     bool _isTrigger;
 
@@ -54,12 +62,35 @@ public abstract class Collider : Component
 
     internal abstract WorldShape ComputeShape();
 
+    /// <summary>The collider's own settings that <see cref="ComputeShape"/> reads, besides its object's pose.</summary>
+    internal abstract ShapeInputs Inputs { get; }
+
     internal PhysicsWorld? Physics => _physics;
 
+    /// <summary>
+    /// Works the shape out again only when the object or one of its ancestors has moved, or a setting changed: walls
+    /// and furniture stand still, and a step reads every collider.
+    /// </summary>
     internal void Refresh()
     {
+        long stamp = Transform.PoseStamp;
+        var inputs = Inputs;
+        if (stamp == _shapeStamp && inputs.Same(_shapeInputs))
+        {
+            return;
+        }
+
         Shape = ComputeShape();
         WorldBounds = Shape.Bounds;
+        _shapeStamp = stamp;
+        _shapeInputs = inputs;
+    }
+
+    /// <summary>A collider's settings as one value: a centre, up to three sizes, an axis.</summary>
+    internal readonly record struct ShapeInputs(Vector3 Center, Vector3 Size, int Axis)
+    {
+        /// <summary>Equal to the bit in every number; a setting that is not a number never counts as unchanged.</summary>
+        public bool Same(ShapeInputs other) => Center == other.Center && Size == other.Size && Axis == other.Axis;
     }
 
     protected internal override void OnCreate()

@@ -23,6 +23,9 @@ internal sealed class PairCells
     long[] _pairs = new long[256];
     Box[] _boxes = new Box[64];
     FloorCellLayout _cells;
+    int _count;
+    int _live;
+    float _minX, _minZ, _maxX, _maxZ;
 
     /// <summary>Side of a cell asked for; cells grow when the colliders spread wide.</summary>
     public float CellSize { get; set; } = 2f;
@@ -39,48 +42,71 @@ internal sealed class PairCells
     /// <summary>Finds the candidate pairs among <paramref name="colliders"/>; only active ones take part.</summary>
     public void Find(List<Collider> colliders)
     {
-        int n = colliders.Count;
-        PairCount = 0;
-        if (_boxes.Length < n)
-        {
-            _boxes = new Box[Math.Max(n, _boxes.Length * 2)];
-        }
-
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        int live = 0;
-        for (int i = 0; i < n; i++)
+        Begin(colliders.Count);
+        for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            ref var box = ref _boxes[i];
-            box.Live = c.IsActiveAndEnabled;
-            if (!box.Live)
+            if (c.IsActiveAndEnabled)
             {
-                continue;
+                Put(i, c.WorldBounds, c.IsTrigger);
             }
-
-            var bounds = c.WorldBounds;
-            box.Min = bounds.Min;
-            box.Max = bounds.Max;
-            box.Trigger = c.IsTrigger;
-            // Written as comparisons so that a footprint that is not a number leaves the span alone.
-            minX = box.Min.X < minX ? box.Min.X : minX;
-            minZ = box.Min.Z < minZ ? box.Min.Z : minZ;
-            maxX = box.Max.X > maxX ? box.Max.X : maxX;
-            maxZ = box.Max.Z > maxZ ? box.Max.Z : maxZ;
-            live++;
         }
 
-        if (live < 2)
+        FindPairs();
+    }
+
+    /// <summary>Starts a search among <paramref name="count"/> places, none of them taking part until <see cref="Put"/>.</summary>
+    public void Begin(int count)
+    {
+        _count = count;
+        _live = 0;
+        PairCount = 0;
+        if (_boxes.Length < count)
+        {
+            _boxes = new Box[Math.Max(count, _boxes.Length * 2)];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            _boxes[i].Live = false;
+        }
+
+        _minX = _minZ = float.MaxValue;
+        _maxX = _maxZ = float.MinValue;
+    }
+
+    /// <summary>Enters the box of a collider taking part at place <paramref name="i"/>.</summary>
+    public void Put(int i, Rendering.Bounds bounds, bool trigger)
+    {
+        ref var box = ref _boxes[i];
+        box.Live = true;
+        box.Min = bounds.Min;
+        box.Max = bounds.Max;
+        box.Trigger = trigger;
+        // Written as comparisons so that a footprint that is not a number leaves the span alone.
+        _minX = box.Min.X < _minX ? box.Min.X : _minX;
+        _minZ = box.Min.Z < _minZ ? box.Min.Z : _minZ;
+        _maxX = box.Max.X > _maxX ? box.Max.X : _maxX;
+        _maxZ = box.Max.Z > _maxZ ? box.Max.Z : _maxZ;
+        _live++;
+    }
+
+    /// <summary>Finds the candidate pairs among the boxes put in since <see cref="Begin"/>.</summary>
+    public void FindPairs()
+    {
+        int n = _count;
+        if (_live < 2)
         {
             return;
         }
 
+        float minX = _minX, minZ = _minZ, maxX = _maxX, maxZ = _maxZ;
         if (minX > maxX)
         {
             minX = maxX = minZ = maxZ = 0f;
         }
 
-        Layout(minX, minZ, maxX, maxZ, live);
+        Layout(minX, minZ, maxX, maxZ, _live);
         File(n);
         for (int i = 0; i < n; i++)
         {

@@ -23,6 +23,12 @@ public sealed class PhysicsWorld : IFrameSystem
     readonly PairCells _cells = new();
     long[] _order = new long[64];
     Collider[] _sorting = new Collider[64];
+    float[] _keys = new float[64];
+    int[] _places = new int[64];
+    int[] _earlier = new int[64];
+    bool[] _liveNow = new bool[64];
+    bool[] _triggerNow = new bool[64];
+    Bounds[] _boundsNow = new Bounds[64];
     int _stamp;
 
     PhysicsWorld(World world)
@@ -37,6 +43,9 @@ public sealed class PhysicsWorld : IFrameSystem
     public int ObstacleVersion { get; private set; }
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>The colliders in the order contacts are looked for in: by the low x of their boxes.</summary>
+    internal IReadOnlyList<Collider> Colliders => _colliders;
 
     public int ContactCount => _contacts.Count;
 
@@ -157,23 +166,63 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Each collider is read once: whether it takes part, its box and kind go into packed arrays, and the sorting and
+    /// the cells work on those instead of going back to the colliders scattered over memory.
+    /// </summary>
     void Detect()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        int n = _colliders.Count;
+        if (_keys.Length < n)
+        {
+            int grown = Math.Max(n, _keys.Length * 2);
+            _keys = new float[grown];
+            _places = new int[grown];
+            _earlier = new int[grown];
+            _liveNow = new bool[grown];
+            _triggerNow = new bool[grown];
+            _boundsNow = new Bounds[grown];
+            _sorting = new Collider[grown];
+            _order = new long[grown];
+        }
+
+        for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
-            if (c.IsActiveAndEnabled)
+            bool live = c.IsActiveAndEnabled;
+            if (live)
             {
                 c.Refresh();
             }
+
+            // A collider switched off keeps its place by the box it last had.
+            var bounds = c.WorldBounds;
+            _keys[i] = bounds.Min.X;
+            _places[i] = i;
+            _liveNow[i] = live;
+            _triggerNow[i] = c.IsTrigger;
+            _boundsNow[i] = bounds;
         }
 
-        SortAlongX();
+        if (SortAlongX(n))
+        {
+            for (int i = 0; i < n; i++)
+            {
+                _sorting[i] = _colliders[i];
+            }
+
+            for (int i = 0; i < n; i++)
+            {
+                _colliders[i] = _sorting[_places[i]];
+            }
+
+            Array.Clear(_sorting, 0, n);
+        }
 
         _foundPairs.Clear();
         if (UseCells)
         {
-            DetectByCells();
+            DetectByCells(n);
         }
         else
         {
@@ -182,60 +231,64 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
-    /// Keeps the colliders ordered by the low x of their boxes, ties in their earlier order, which is the order
-    /// contacts are found and reported in. The order barely changes between steps, so an insertion sort is close
-    /// to linear; when a crowd shuffles it more than that, a sort of (x, place) pairs gives the same order at once.
+    /// Orders the colliders by the low x of their boxes, ties in their earlier order, which is the order contacts
+    /// are found and reported in: sorts <see cref="_keys"/> and, with them, <see cref="_places"/>, the earlier place
+    /// of the collider now at each place; true when anything moved. The order barely changes between steps, so an
+    /// insertion sort is close to linear; when a crowd shuffles it more than that, a sort of (x, place) pairs gives
+    /// the same order at once.
     /// </summary>
-    void SortAlongX()
+    bool SortAlongX(int n)
     {
-        int n = _colliders.Count;
+        var keys = _keys;
+        var places = _places;
         long budget = (long)SortShiftsPerCollider * n;
+        bool moved = false;
         for (int i = 1; i < n; i++)
         {
-            var c = _colliders[i];
-            float key = c.WorldBounds.Min.X;
+            float key = keys[i];
+            int place = places[i];
             int j = i - 1;
-            while (j >= 0 && _colliders[j].WorldBounds.Min.X > key)
+            while (j >= 0 && keys[j] > key)
             {
-                _colliders[j + 1] = _colliders[j];
+                keys[j + 1] = keys[j];
+                places[j + 1] = places[j];
                 j--;
                 budget--;
             }
 
-            _colliders[j + 1] = c;
+            if (j + 1 != i)
+            {
+                keys[j + 1] = key;
+                places[j + 1] = place;
+                moved = true;
+            }
+
             if (budget < 0)
             {
-                SortAtOnce();
-                return;
+                SortAtOnce(n);
+                return true;
             }
         }
+
+        return moved;
     }
 
     /// <summary>How many places per collider the insertion sort may shift before the sort at once takes over.</summary>
     internal int SortShiftsPerCollider { get; set; } = 8;
 
-    void SortAtOnce()
+    void SortAtOnce(int n)
     {
-        int n = _colliders.Count;
-        if (_order.Length < n)
-        {
-            _order = new long[Math.Max(n, _order.Length * 2)];
-            _sorting = new Collider[_order.Length];
-        }
-
         for (int i = 0; i < n; i++)
         {
-            _order[i] = ((long)SortableBits(_colliders[i].WorldBounds.Min.X) << 32) | (uint)i;
-            _sorting[i] = _colliders[i];
+            _order[i] = ((long)SortableBits(_keys[i]) << 32) | (uint)i;
+            _earlier[i] = _places[i];
         }
 
         Array.Sort(_order, 0, n);
         for (int i = 0; i < n; i++)
         {
-            _colliders[i] = _sorting[(int)(_order[i] & 0xFFFFFFFF)];
+            _places[i] = _earlier[(int)(_order[i] & 0xFFFFFFFF)];
         }
-
-        Array.Clear(_sorting, 0, n);
     }
 
     /// <summary>The float's order as a signed integer's; minus zero counts as zero, as the comparison does.</summary>
@@ -256,13 +309,23 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Candidates come sorted by their place in the list, so pairs are found in the sweep's order.</summary>
-    void DetectByCells()
+    void DetectByCells(int n)
     {
-        _cells.Find(_colliders);
+        _cells.Begin(n);
+        for (int i = 0; i < n; i++)
+        {
+            int from = _places[i];
+            if (_liveNow[from])
+            {
+                _cells.Put(i, _boundsNow[from], _triggerNow[from]);
+            }
+        }
+
+        _cells.FindPairs();
         var pairs = _cells.Pairs;
         for (int k = 0; k < pairs.Length; k++)
         {
-            Consider(_colliders[PairCells.First(pairs[k])], _colliders[PairCells.Second(pairs[k])]);
+            Touch(_colliders[PairCells.First(pairs[k])], _colliders[PairCells.Second(pairs[k])]);
         }
     }
 
@@ -292,12 +355,18 @@ public sealed class PhysicsWorld : IFrameSystem
 
     void Consider(Collider a, Collider b)
     {
-        if (!(a.IsTrigger || b.IsTrigger) || a.Owner == b.Owner || !b.IsActiveAndEnabled || !a.IsActiveAndEnabled || !BoundsMeet(a.WorldBounds, b.WorldBounds))
+        if (!(a.IsTrigger || b.IsTrigger) || !b.IsActiveAndEnabled || !a.IsActiveAndEnabled || !BoundsMeet(a.WorldBounds, b.WorldBounds))
         {
             return;
         }
 
-        if (!ShapeMath.Overlaps(a.Shape, b.Shape))
+        Touch(a, b);
+    }
+
+    /// <summary>A pair known to take part, a trigger in it and boxes that meet: whether the shapes touch, and the contact if so.</summary>
+    void Touch(Collider a, Collider b)
+    {
+        if (a.Owner == b.Owner || !ShapeMath.Overlaps(a.Shape, b.Shape))
         {
             return;
         }

@@ -9,6 +9,8 @@ public sealed class SphereCollider : Collider
 
     public float Radius { get; set; } = 0.5f;
 
+    internal override ShapeInputs Inputs => new(Center, new Vector3(Radius, 0f, 0f), 0);
+
     internal override WorldShape ComputeShape()
     {
         var t = Transform;

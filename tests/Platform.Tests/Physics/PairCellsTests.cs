@@ -72,6 +72,36 @@ public sealed class PairCellsTests
         Assert.True(insertion.Lines.Count > 40, $"only {insertion.Lines.Count} reports");
     }
 
+    /// <summary>
+    /// Contacts are found and reported in the colliders' order, so after every step it must be the low x of their
+    /// boxes, ties in the order of the step before, a collider switched off standing by the box it last had;
+    /// whether the insertion sort finishes or gives way to the sort at once.
+    /// </summary>
+    [Theory]
+    [InlineData(Layout.Shuffled, 8)]
+    [InlineData(Layout.Shuffled, 0)]
+    [InlineData(Layout.Shuffled, int.MaxValue / 4)]
+    [InlineData(Layout.Crowd, 8)]
+    [InlineData(Layout.OnCellBorders, 1)]
+    public void After_each_step_colliders_stand_by_the_low_x_of_their_boxes_ties_in_their_earlier_order(Layout layout, int shifts)
+    {
+        var scene = new Scene(layout, cells: true);
+        scene.Physics.SortShiftsPerCollider = shifts;
+        var earlier = scene.Physics.Colliders.ToList();
+        int reordered = 0;
+
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            scene.Step(frame);
+            var expected = earlier.OrderBy(c => c.WorldBounds.Min.X).ToList();
+            Assert.Equal(expected, scene.Physics.Colliders);
+            reordered += earlier.SequenceEqual(scene.Physics.Colliders) ? 0 : 1;
+            earlier = scene.Physics.Colliders.ToList();
+        }
+
+        Assert.True(reordered > 5, $"the order changed in only {reordered} steps");
+    }
+
     [Theory]
     [InlineData(2f)]
     [InlineData(0.3f)]
