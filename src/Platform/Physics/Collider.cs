@@ -46,6 +46,10 @@ public abstract class Collider : Component
 
     internal int Id => _id;
 
+    /// <summary>Where the physics world keeps this collider's packed state, in the order colliders came.</summary>
+    [field: NotCopied]
+    internal int Slot { get; set; } = -1;
+
     internal WorldShape Shape { get; private set; }
 
     internal Bounds WorldBounds { get; private set; }

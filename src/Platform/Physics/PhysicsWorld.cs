@@ -12,7 +12,15 @@ namespace Lanternbay.Platform.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     readonly World _world;
+    /// <summary>The colliders by the low x of their boxes, the order contacts are looked for and reported in.</summary>
     readonly List<Collider> _colliders = new();
+
+    /// <summary>The colliders in the order they came, which is about the order they lie in memory: read in this order, a step walks through memory instead of jumping about it.</summary>
+    readonly List<Collider> _bySlot = new();
+
+    /// <summary>The slot of the collider at each place of <see cref="_colliders"/>.</summary>
+    int[] _slotAt = new int[64];
+    int[] _slotScratch = new int[64];
     readonly List<Contact> _contacts = new();
     readonly Dictionary<long, Contact> _live = new();
     readonly List<Contact> _foundPairs = new();
@@ -102,8 +110,44 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal void Add(Collider collider)
     {
+        collider.Slot = _bySlot.Count;
+        _bySlot.Add(collider);
         _colliders.Add(collider);
+        if (_slotAt.Length < _colliders.Count)
+        {
+            Array.Resize(ref _slotAt, Math.Max(_colliders.Count, _slotAt.Length * 2));
+        }
+
+        _slotAt[_colliders.Count - 1] = collider.Slot;
         ObstaclesMayHaveChanged(collider);
+    }
+
+    /// <summary>Takes the collider out of both orders; the later slots move down one.</summary>
+    void Unlist(Collider collider)
+    {
+        int place = _colliders.IndexOf(collider);
+        if (place < 0)
+        {
+            return;
+        }
+
+        _colliders.RemoveAt(place);
+        int n = _colliders.Count;
+        Array.Copy(_slotAt, place + 1, _slotAt, place, n - place);
+        int slot = collider.Slot;
+        _bySlot.RemoveAt(slot);
+        for (int s = slot; s < _bySlot.Count; s++)
+        {
+            _bySlot[s].Slot = s;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            if (_slotAt[i] > slot)
+            {
+                _slotAt[i]--;
+            }
+        }
     }
 
     internal void ObstaclesMayHaveChanged(Collider collider)
@@ -136,7 +180,7 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
 
-        _colliders.Remove(collider);
+        Unlist(collider);
         ObstaclesMayHaveChanged(collider);
         for (int i = leaving.Count - 1; i >= 0; i--)
         {
@@ -184,11 +228,12 @@ public sealed class PhysicsWorld : IFrameSystem
             _boundsNow = new Bounds[grown];
             _sorting = new Collider[grown];
             _order = new long[grown];
+            _slotScratch = new int[grown];
         }
 
-        for (int i = 0; i < n; i++)
+        for (int s = 0; s < n; s++)
         {
-            var c = _colliders[i];
+            var c = _bySlot[s];
             bool live = c.IsActiveAndEnabled;
             if (live)
             {
@@ -196,12 +241,15 @@ public sealed class PhysicsWorld : IFrameSystem
             }
 
             // A collider switched off keeps its place by the box it last had.
-            var bounds = c.WorldBounds;
-            _keys[i] = bounds.Min.X;
+            _liveNow[s] = live;
+            _triggerNow[s] = c.IsTrigger;
+            _boundsNow[s] = c.WorldBounds;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = _boundsNow[_slotAt[i]].Min.X;
             _places[i] = i;
-            _liveNow[i] = live;
-            _triggerNow[i] = c.IsTrigger;
-            _boundsNow[i] = bounds;
         }
 
         if (SortAlongX(n))
@@ -209,11 +257,14 @@ public sealed class PhysicsWorld : IFrameSystem
             for (int i = 0; i < n; i++)
             {
                 _sorting[i] = _colliders[i];
+                _slotScratch[i] = _slotAt[i];
             }
 
             for (int i = 0; i < n; i++)
             {
-                _colliders[i] = _sorting[_places[i]];
+                int from = _places[i];
+                _colliders[i] = _sorting[from];
+                _slotAt[i] = _slotScratch[from];
             }
 
             Array.Clear(_sorting, 0, n);
@@ -314,10 +365,10 @@ public sealed class PhysicsWorld : IFrameSystem
         _cells.Begin(n);
         for (int i = 0; i < n; i++)
         {
-            int from = _places[i];
-            if (_liveNow[from])
+            int slot = _slotAt[i];
+            if (_liveNow[slot])
             {
-                _cells.Put(i, _boundsNow[from], _triggerNow[from]);
+                _cells.Put(i, _boundsNow[slot], _triggerNow[slot]);
             }
         }
 

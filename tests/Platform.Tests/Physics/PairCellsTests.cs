@@ -29,6 +29,9 @@ public sealed class PairCellsTests
 
         /// <summary>Cells a quarter unit across, so most colliders are too large to file and meet everything directly.</summary>
         TinyCells,
+
+        /// <summary>A crowd that changes as it walks: some destroyed at the frame's end, some at once, some from inside a report, new ones made.</summary>
+        Churn,
     }
 
     [Theory]
@@ -37,6 +40,7 @@ public sealed class PairCellsTests
     [InlineData(Layout.LargeColliders)]
     [InlineData(Layout.FarApart)]
     [InlineData(Layout.TinyCells)]
+    [InlineData(Layout.Churn)]
     public void Cells_report_the_same_enters_and_leaves_in_the_same_order_as_the_sweep(Layout layout)
     {
         var byCells = new Scene(layout, cells: true);
@@ -83,23 +87,30 @@ public sealed class PairCellsTests
     [InlineData(Layout.Shuffled, int.MaxValue / 4)]
     [InlineData(Layout.Crowd, 8)]
     [InlineData(Layout.OnCellBorders, 1)]
+    [InlineData(Layout.Churn, 8)]
     public void After_each_step_colliders_stand_by_the_low_x_of_their_boxes_ties_in_their_earlier_order(Layout layout, int shifts)
     {
         var scene = new Scene(layout, cells: true);
         scene.Physics.SortShiftsPerCollider = shifts;
         var earlier = scene.Physics.Colliders.ToList();
         int reordered = 0;
+        int removed = 0;
 
         for (int frame = 0; frame < Frames; frame++)
         {
             scene.Step(frame);
-            var expected = earlier.OrderBy(c => c.WorldBounds.Min.X).ToList();
+            removed += earlier.Count(c => !scene.Physics.Colliders.Contains(c));
+            // Colliders destroyed since drop out; new ones come last, in the order they came, before sorting.
+            var now = scene.Physics.Colliders;
+            var expected = earlier.Where(now.Contains).Concat(now.Where(c => !earlier.Contains(c)).OrderBy(c => c.Slot))
+                .OrderBy(c => c.WorldBounds.Min.X).ToList();
             Assert.Equal(expected, scene.Physics.Colliders);
             reordered += earlier.SequenceEqual(scene.Physics.Colliders) ? 0 : 1;
             earlier = scene.Physics.Colliders.ToList();
         }
 
         Assert.True(reordered > 5, $"the order changed in only {reordered} steps");
+        Assert.True(layout != Layout.Churn || removed > 15, $"only {removed} colliders went");
     }
 
     [Theory]
@@ -203,6 +214,20 @@ public sealed class PairCellsTests
                     }
 
                     break;
+                case Layout.Churn:
+                    for (int i = 0; i < 6; i++)
+                    {
+                        Body(new BoxCollider { Size = new Vector3(1.2f, 1f, 1.2f) }, new Vector3(-6f + (i * 2.4f), 0.5f, 0f), moving: false);
+                    }
+
+                    var pit = Body(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 1f, 2f) }, new Vector3(3f, 0.5f, 3f), moving: false);
+                    pit.Owner.AddComponent(new Pit());
+                    for (int i = 0; i < 50; i++)
+                    {
+                        Body(Capsule(), new Vector3(Next(8f), 0.9f, Next(8f)), moving: true);
+                    }
+
+                    break;
                 case Layout.FarApart:
                     for (int i = 0; i < 40; i++)
                     {
@@ -220,6 +245,21 @@ public sealed class PairCellsTests
 
         public void Step(int frame)
         {
+            if (_layout == Layout.Churn && frame % 4 == 1)
+            {
+                var gone = _movers[_random.Next(_movers.Count)];
+                if (!gone.IsDestroyed && frame % 8 == 1)
+                {
+                    _t.World.Destroy(gone);
+                }
+                else if (!gone.IsDestroyed)
+                {
+                    _t.World.DestroyNow(gone);
+                }
+
+                Body(Capsule(), new Vector3(Next(8f), 0.9f, Next(8f)), moving: true);
+            }
+
             if (_layout == Layout.Shuffled && frame % 10 == 9)
             {
                 foreach (var obj in _movers)
@@ -232,6 +272,11 @@ public sealed class PairCellsTests
             for (int i = 0; i < _movers.Count; i++)
             {
                 var obj = _movers[i];
+                if (obj.IsDestroyed)
+                {
+                    continue;
+                }
+
                 obj.Transform.Position += _steps[i];
                 if (frame % 20 == 19)
                 {
@@ -252,7 +297,7 @@ public sealed class PairCellsTests
 
         CapsuleCollider Capsule() => new() { IsTrigger = true, Radius = 0.35f, Height = 1.7f };
 
-        void Body(Collider collider, Vector3 at, bool moving, Vector3? step = null)
+        Collider Body(Collider collider, Vector3 at, bool moving, Vector3? step = null)
         {
             var obj = _t.Create("c" + _made++);
             obj.Transform.Position = at;
@@ -263,6 +308,26 @@ public sealed class PairCellsTests
                 _movers.Add(obj);
                 _steps.Add(step ?? new Vector3(Next(0.15f), 0f, Next(0.15f)));
             }
+
+            return collider;
+        }
+    }
+
+    /// <summary>Every third collider to fall in is destroyed at once, from inside the report.</summary>
+    sealed class Pit : Component, ITriggerListener
+    {
+        int _entered;
+
+        public void OnTriggerEnter(Collider other)
+        {
+            if (++_entered % 3 == 0)
+            {
+                World.DestroyNow(other.Owner);
+            }
+        }
+
+        public void OnTriggerExit(Collider other)
+        {
         }
     }
 }
