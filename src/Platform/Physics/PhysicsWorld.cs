@@ -12,13 +12,13 @@ namespace Lanternbay.Platform.Physics;
 public sealed class PhysicsWorld : IFrameSystem
 {
     readonly World _world;
-    /// <summary>The colliders by the low x of their boxes, the order contacts are looked for and reported in.</summary>
-    readonly List<Collider> _colliders = new();
-
     /// <summary>The colliders in the order they came, which is about the order they lie in memory: read in this order, a step walks through memory instead of jumping about it.</summary>
     readonly List<Collider> _bySlot = new();
 
-    /// <summary>The slot of the collider at each place of <see cref="_colliders"/>.</summary>
+    /// <summary>
+    /// The slot of the collider at each place of the order contacts are looked for and reported in: by the low x of
+    /// the colliders' boxes. Kept as slots so that sorting moves numbers, not references.
+    /// </summary>
     int[] _slotAt = new int[64];
     int[] _slotScratch = new int[64];
     readonly List<Contact> _contacts = new();
@@ -30,7 +30,6 @@ public sealed class PhysicsWorld : IFrameSystem
     readonly Stack<List<Contact>> _scratch = new();
     readonly PairCells _cells = new();
     long[] _order = new long[64];
-    Collider[] _sorting = new Collider[64];
     float[] _keys = new float[64];
     int[] _places = new int[64];
     int[] _earlier = new int[64];
@@ -50,10 +49,13 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Bumped whenever a solid box that blocks navigation appears, disappears or changes kind.</summary>
     public int ObstacleVersion { get; private set; }
 
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _bySlot.Count;
 
     /// <summary>The colliders in the order contacts are looked for in: by the low x of their boxes.</summary>
-    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal IReadOnlyList<Collider> Colliders => Enumerable.Range(0, _bySlot.Count).Select(At).ToList();
+
+    /// <summary>The collider at <paramref name="place"/> of the order along x.</summary>
+    Collider At(int place) => _bySlot[_slotAt[place]];
 
     public int ContactCount => _contacts.Count;
 
@@ -112,29 +114,29 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         collider.Slot = _bySlot.Count;
         _bySlot.Add(collider);
-        _colliders.Add(collider);
-        if (_slotAt.Length < _colliders.Count)
+        int count = _bySlot.Count;
+        if (_slotAt.Length < count)
         {
-            Array.Resize(ref _slotAt, Math.Max(_colliders.Count, _slotAt.Length * 2));
+            Array.Resize(ref _slotAt, Math.Max(count, _slotAt.Length * 2));
         }
 
-        _slotAt[_colliders.Count - 1] = collider.Slot;
+        _slotAt[count - 1] = collider.Slot;
         ObstaclesMayHaveChanged(collider);
     }
 
     /// <summary>Takes the collider out of both orders; the later slots move down one.</summary>
     void Unlist(Collider collider)
     {
-        int place = _colliders.IndexOf(collider);
-        if (place < 0)
+        int slot = collider.Slot;
+        if (slot < 0 || slot >= _bySlot.Count || _bySlot[slot] != collider)
         {
             return;
         }
 
-        _colliders.RemoveAt(place);
-        int n = _colliders.Count;
+        int n = _bySlot.Count - 1;
+        int place = Array.IndexOf(_slotAt, slot, 0, n + 1);
         Array.Copy(_slotAt, place + 1, _slotAt, place, n - place);
-        int slot = collider.Slot;
+        collider.Slot = -1;
         _bySlot.RemoveAt(slot);
         for (int s = slot; s < _bySlot.Count; s++)
         {
@@ -194,9 +196,9 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Solid colliders whose boxes meet <paramref name="area"/>, leaving out those under <paramref name="self"/>.</summary>
     internal void CollectSolids(Bounds area, Transform self, List<Collider> results)
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _bySlot.Count; i++)
         {
-            var c = _colliders[i];
+            var c = At(i);
             if (c.IsTrigger || !c.IsActiveAndEnabled || c.Transform.IsChildOf(self))
             {
                 continue;
@@ -216,7 +218,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     void Detect()
     {
-        int n = _colliders.Count;
+        int n = _bySlot.Count;
         if (_keys.Length < n)
         {
             int grown = Math.Max(n, _keys.Length * 2);
@@ -226,7 +228,6 @@ public sealed class PhysicsWorld : IFrameSystem
             _liveNow = new bool[grown];
             _triggerNow = new bool[grown];
             _boundsNow = new Bounds[grown];
-            _sorting = new Collider[grown];
             _order = new long[grown];
             _slotScratch = new int[grown];
         }
@@ -254,20 +255,11 @@ public sealed class PhysicsWorld : IFrameSystem
 
         if (SortAlongX(n))
         {
+            Array.Copy(_slotAt, _slotScratch, n);
             for (int i = 0; i < n; i++)
             {
-                _sorting[i] = _colliders[i];
-                _slotScratch[i] = _slotAt[i];
+                _slotAt[i] = _slotScratch[_places[i]];
             }
-
-            for (int i = 0; i < n; i++)
-            {
-                int from = _places[i];
-                _colliders[i] = _sorting[from];
-                _slotAt[i] = _slotScratch[from];
-            }
-
-            Array.Clear(_sorting, 0, n);
         }
 
         _foundPairs.Clear();
@@ -376,24 +368,25 @@ public sealed class PhysicsWorld : IFrameSystem
         var pairs = _cells.Pairs;
         for (int k = 0; k < pairs.Length; k++)
         {
-            Touch(_colliders[PairCells.First(pairs[k])], _colliders[PairCells.Second(pairs[k])]);
+            Touch(At(PairCells.First(pairs[k])), At(PairCells.Second(pairs[k])));
         }
     }
 
     void DetectBySweep()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        int n = _bySlot.Count;
+        for (int i = 0; i < n; i++)
         {
-            var a = _colliders[i];
+            var a = At(i);
             if (!a.IsActiveAndEnabled)
             {
                 continue;
             }
 
             var boundsA = a.WorldBounds;
-            for (int j = i + 1; j < _colliders.Count; j++)
+            for (int j = i + 1; j < n; j++)
             {
-                var b = _colliders[j];
+                var b = At(j);
                 if (b.WorldBounds.Min.X > boundsA.Max.X)
                 {
                     break;
