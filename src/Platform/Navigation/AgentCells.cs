@@ -9,8 +9,12 @@ namespace Lanternbay.Platform.Navigation;
 /// </summary>
 internal sealed class AgentCells
 {
-    /// <summary>Cells per agent at most, so agents spread far apart do not cost an enormous, mostly empty grid.</summary>
-    const int CellsPerAgent = 16;
+    /// <summary>
+    /// Cells per agent at most, so agents spread far apart do not cost an enormous, mostly empty grid. A crowd spread
+    /// over a large hotel still gets cells of the size asked for: larger ones would give each agent more neighbours to
+    /// look at the more the hotel grows.
+    /// </summary>
+    const int CellsPerAgent = 32;
     const int MinCells = 1024;
 
     int[] _head = new int[MinCells];
