@@ -27,10 +27,12 @@ internal sealed class Contact
         EnterSent = false;
     }
 
-    public static long KeyOf(Collider a, Collider b)
+    public static long KeyOf(Collider a, Collider b) => KeyOf(a.Id, b.Id);
+
+    public static long KeyOf(int idA, int idB)
     {
-        int lo = Math.Min(a.Id, b.Id);
-        int hi = Math.Max(a.Id, b.Id);
+        int lo = Math.Min(idA, idB);
+        int hi = Math.Max(idA, idB);
         return ((long)lo << 32) | (uint)hi;
     }
 }

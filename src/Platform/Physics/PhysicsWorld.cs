@@ -36,6 +36,10 @@ public sealed class PhysicsWorld : IFrameSystem
     bool[] _liveNow = new bool[64];
     bool[] _triggerNow = new bool[64];
     Bounds[] _boundsNow = new Bounds[64];
+    WorldShape[] _shapeNow = new WorldShape[64];
+    SceneObject[] _ownerNow = new SceneObject[64];
+    int[] _idNow = new int[64];
+    int _ownersHeld;
     int _stamp;
 
     PhysicsWorld(World world)
@@ -228,10 +232,20 @@ public sealed class PhysicsWorld : IFrameSystem
             _liveNow = new bool[grown];
             _triggerNow = new bool[grown];
             _boundsNow = new Bounds[grown];
+            _shapeNow = new WorldShape[grown];
+            _ownerNow = new SceneObject[grown];
+            _idNow = new int[grown];
             _order = new long[grown];
             _slotScratch = new int[grown];
         }
 
+        // Objects of colliders gone since are let go of.
+        if (_ownersHeld > n)
+        {
+            Array.Clear(_ownerNow, n, _ownersHeld - n);
+        }
+
+        _ownersHeld = n;
         for (int s = 0; s < n; s++)
         {
             var c = _bySlot[s];
@@ -245,6 +259,12 @@ public sealed class PhysicsWorld : IFrameSystem
             _liveNow[s] = live;
             _triggerNow[s] = c.IsTrigger;
             _boundsNow[s] = c.WorldBounds;
+            if (live)
+            {
+                _shapeNow[s] = c.Shape;
+                _ownerNow[s] = c.Owner;
+                _idNow[s] = c.Id;
+            }
         }
 
         for (int i = 0; i < n; i++)
@@ -368,7 +388,21 @@ public sealed class PhysicsWorld : IFrameSystem
         var pairs = _cells.Pairs;
         for (int k = 0; k < pairs.Length; k++)
         {
-            Touch(At(PairCells.First(pairs[k])), At(PairCells.Second(pairs[k])));
+            int a = PairCells.First(pairs[k]);
+            int b = PairCells.Second(pairs[k]);
+            int sa = _slotAt[a];
+            int sb = _slotAt[b];
+            // Told apart from the packed copies; the colliders themselves are looked at only for a new contact.
+            if (_ownerNow[sa] == _ownerNow[sb] || !ShapeMath.Overlaps(_shapeNow[sa], _shapeNow[sb]))
+            {
+                continue;
+            }
+
+            long key = Contact.KeyOf(_idNow[sa], _idNow[sb]);
+            if (!StillTouching(key))
+            {
+                Found(At(a), At(b), key);
+            }
         }
     }
 
@@ -417,12 +451,25 @@ public sealed class PhysicsWorld : IFrameSystem
 
         // A pair already touching keeps its contact, and the sides it was first found with.
         long key = Contact.KeyOf(a, b);
+        if (!StillTouching(key))
+        {
+            Found(a, b, key);
+        }
+    }
+
+    bool StillTouching(long key)
+    {
         if (_live.TryGetValue(key, out var known))
         {
             known.Seen = _stamp;
-            return;
+            return true;
         }
 
+        return false;
+    }
+
+    void Found(Collider a, Collider b, long key)
+    {
         var pair = Rent();
         pair.Set(a, b, key);
         pair.Seen = _stamp;

@@ -78,4 +78,28 @@ public sealed class AgentCellsTests
         var found = new int[1];
         Assert.Equal(0, cells.Gather(Vector3.Zero, 0, ref found));
     }
+
+    /// <summary>A push can carry an agent past the span the cells were laid over; it must still be found where it went, and no more where it was.</summary>
+    [Theory]
+    [InlineData(-40f, -40f)]
+    [InlineData(55f, 3f)]
+    [InlineData(4f, 1000f)]
+    public void An_agent_pushed_off_the_grid_is_found_where_it_went(float x, float z)
+    {
+        var positions = new Vector3[30];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            positions[i] = new Vector3((i % 6) * 2f, 0f, (i / 6) * 2f);
+        }
+
+        var cells = new AgentCells();
+        cells.Build(positions, positions.Length, 1f);
+        var found = new int[4];
+        var gone = new Vector3(x, 0f, z);
+
+        cells.Move(29, gone);
+
+        Assert.Contains(29, found.AsSpan(0, cells.Gather(gone, 0, ref found)).ToArray());
+        Assert.DoesNotContain(29, found.AsSpan(0, cells.Gather(positions[29], 0, ref found)).ToArray());
+    }
 }
