@@ -53,13 +53,19 @@ public static class WindowRun
 
             // The frames before the world is drawn only stand between the start and the picture: not held to the cap.
             Raylib.SetTargetFPS(0);
+            int? code = null;
             try
             {
-                return RunOpen(start, options, prefs, log, file, console, content, display);
+                code = RunOpen(start, options, prefs, log, file, console, content, display);
+                return code.Value;
             }
             finally
             {
-                display.Save();
+                // A start ended by a content error leaves the saves as a start that never opened the window.
+                if (code != CompositionRoot.ExitContent)
+                {
+                    display.Save();
+                }
             }
         }
         finally
@@ -76,16 +82,16 @@ public static class WindowRun
         using var fonts = new FontLibrary(content);
         using var sprites = new SpriteTextures(content);
         startup.Mark("textures");
-        if (!fonts.HasFont)
-        {
-            log.Warning("The game font was not found under the content folder; using the built-in one.");
-        }
-
         fonts.Preload();
         startup.Mark("fonts");
         if (!start.Work.TryTakeContent(file, out var library))
         {
             return CompositionRoot.ExitContent;
+        }
+
+        if (!fonts.HasFont)
+        {
+            log.Warning("The game font was not found under the content folder; using the built-in one.");
         }
 
         var world = start.CreateWorld(library);

@@ -241,9 +241,13 @@ public sealed class StartupTests : IDisposable
     {
         GameProcess.CanShowWindow(out bool virtualDisplay, out _);
 
-        var result = GameProcess.Run(["--frames", "5", "--profile", _folder, "--content", BrokenContent()], virtualDisplay);
+        string content = BrokenContent();
+        var result = GameProcess.Run(["--frames", "5", "--profile", _folder, "--content", content], virtualDisplay);
+        var headless = GameProcess.Run(["--headless", "--frames", "5", "--profile", _folder, "--content", content], underVirtualDisplay: false);
 
         Assert.Equal(CompositionRoot.ExitContent, result.ExitCode);
+        Assert.Equal(headless.Errors, result.Errors);
+        Assert.False(File.Exists(Path.Combine(_folder, "prefs.json")), "a start ended by a content error saved the window's place");
         int first = result.Errors.IndexOf("_nope", StringComparison.Ordinal);
         Assert.True(first >= 0, result.Errors);
         Assert.Equal(-1, result.Errors.IndexOf("_nope", first + 1, StringComparison.Ordinal));
