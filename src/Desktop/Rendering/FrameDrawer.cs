@@ -32,10 +32,14 @@ public sealed class FrameDrawer : IFrameSystem
 
     public FrameCost LastCost { get; private set; }
 
+    /// <summary>Bytes the last frame's drawing allocated on this thread, screenshots and the first frame's log line included.</summary>
+    public long LastAllocatedBytes { get; private set; }
+
     public void Run(World world) => DrawFrame(world);
 
     public void DrawFrame(World world)
     {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(SceneLighting.For(world).Background));
         var camera = CameraComponent.FindMain(world);
@@ -63,6 +67,7 @@ public sealed class FrameDrawer : IFrameSystem
         long presenting = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         LastCost = new FrameCost(plan, submit, Stopwatch.GetElapsedTime(layers, presenting).TotalMilliseconds, Stopwatch.GetElapsedTime(presenting).TotalMilliseconds);
+        LastAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         FramesDrawn++;
         if (camera is not null && !_firstWorldFrameLogged)
         {
