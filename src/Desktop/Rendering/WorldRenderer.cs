@@ -26,7 +26,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// Triangles handed over between flushes. The software renderer fills pixels on its worker threads only once a
     /// batch of work is flushed; flushing every thousand or so triangles lets it fill one part of the frame while this
     /// thread hands over the next, instead of doing all of the filling after all of the handing over. Measured in the
-    /// first level against no flush, block by block: about the same with 24 guests, a tenth faster with 100.
+    /// first level fully built, against no flush in interleaved blocks: frames without it were about 7 % slower
+    /// (from 12 % slower to 12 % faster over eight runs); flushing every 500 or 1,500 triangles was no better, and one
+    /// more flush at the end of the view made frames about 6 % slower.
     /// </summary>
     public const int FlushEvery = 1000;
 
