@@ -54,6 +54,7 @@ public sealed class BatchGeometry
     public void Gather(StaticCell cell, MeshBuilder builder)
     {
         builder.Clear();
+        _parts.EnsureCapacity(cell.MemberCount + (cell.MemberCount / 2));
         cell.AppendTo(builder, _parts);
         VertexCount = builder.VertexCount;
         IndexCount = builder.IndexCount;
@@ -84,7 +85,8 @@ public sealed class BatchGeometry
             return;
         }
 
-        var grown = new T[Math.Max(needed, Math.Max(64, buffer.Length * 2))];
+        // Half as much again, so that a patch a few things larger than it has ever been still fits.
+        var grown = new T[Math.Max(needed + (needed / 2), Math.Max(64, buffer.Length * 2))];
         buffer.AsSpan(0, keep).CopyTo(grown);
         buffer = grown;
     }

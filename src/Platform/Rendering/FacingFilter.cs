@@ -58,7 +58,7 @@ public sealed class FacingFilter
     {
         if (buffer.Length < needed)
         {
-            buffer = new T[Math.Max(needed, buffer.Length * 2)];
+            buffer = new T[Math.Max(needed + (needed / 2), buffer.Length * 2)];
         }
     }
 
