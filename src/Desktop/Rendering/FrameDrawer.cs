@@ -30,9 +30,12 @@ public sealed class FrameDrawer : IFrameSystem
 
     public bool LastCaptureSucceeded { get; private set; }
 
+    /// <summary>Whether a frame with the world in it has been drawn yet (the frames before have no camera).</summary>
+    public bool WorldFrameDrawn => _firstWorldFrameLogged;
+
     public FrameCost LastCost { get; private set; }
 
-    /// <summary>Bytes the last frame's drawing allocated on this thread, screenshots and the first frame's log line included.</summary>
+    /// <summary>Bytes the last frame's drawing and presenting allocated on this thread (a screenshot's included).</summary>
     public long LastAllocatedBytes { get; private set; }
 
     public void Run(World world) => DrawFrame(world);
