@@ -6,7 +6,7 @@ namespace Lanternbay.Platform.Rendering;
 /// A patch of floor's merged geometry, gathered into buffers that are kept from one rebuild to the next, so that
 /// things joining or leaving the patch cost no new memory once it has been as large before.
 /// On the way it leaves out the parts of box tops that lie inside another box of the patch (the floor under its
-/// tiles, a slab under the wall standing in it): they can be seen from nowhere, and the software renderer would fill
+/// tiles, a door post's top inside its lintel): they can be seen from nowhere, and the software renderer would fill
 /// them only to paint over them.
 /// </summary>
 public sealed class BatchGeometry
