@@ -46,6 +46,7 @@ public static class BenchmarkRun
         }
 
         var allocated = new double[Blocks * BlockFrames];
+        var drawing = new double[Blocks * BlockFrames];
         int rebuildsBefore = renderer.BatchRebuilds;
         var watch = new Stopwatch();
         for (int block = 0; block < Blocks; block++)
@@ -63,6 +64,7 @@ public static class BenchmarkRun
                 game[i] = watch.Elapsed.TotalSeconds;
                 int at = (block * BlockFrames) + i;
                 allocated[at] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
+                drawing[at] = drawer.LastAllocatedBytes;
 
                 var cost = drawer.LastCost;
                 split[0][at] = (game[i] * 1000.0) - cost.Total;
@@ -109,6 +111,12 @@ public static class BenchmarkRun
             allocating,
             allocated.Length,
             renderer.BatchRebuilds - rebuildsBefore));
+        Console.WriteLine(string.Format(
+            inv,
+            "benchmark memory from drawing: {0:0} bytes in all, {1} of {2} frames allocate",
+            Mean(drawing) * drawing.Length,
+            Array.FindAll(drawing, b => b > 0).Length,
+            drawing.Length));
         Console.WriteLine(string.Format(
             inv,
             "benchmark split (median ms): update {0:0.00}, plan {1:0.00}, submit {2:0.00}, interface {3:0.00}, present {4:0.00}",

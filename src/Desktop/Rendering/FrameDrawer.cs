@@ -35,10 +35,14 @@ public sealed class FrameDrawer : IFrameSystem
 
     public FrameCost LastCost { get; private set; }
 
+    /// <summary>Bytes the last frame's drawing and presenting allocated on this thread (a screenshot's included).</summary>
+    public long LastAllocatedBytes { get; private set; }
+
     public void Run(World world) => DrawFrame(world);
 
     public void DrawFrame(World world)
     {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Colors.ToRaylib(SceneLighting.For(world).Background));
         var camera = CameraComponent.FindMain(world);
@@ -66,6 +70,7 @@ public sealed class FrameDrawer : IFrameSystem
         long presenting = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         LastCost = new FrameCost(plan, submit, Stopwatch.GetElapsedTime(layers, presenting).TotalMilliseconds, Stopwatch.GetElapsedTime(presenting).TotalMilliseconds);
+        LastAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         FramesDrawn++;
         if (camera is not null && !_firstWorldFrameLogged)
         {

@@ -40,9 +40,6 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public int TriangleCount { get; private set; }
 
-    /// <summary>Whether it went up in one piece, indexed as the source mesh is, so it can be drawn with chosen indices.</summary>
-    public bool IsSinglePiece => _pieces.Count == 1;
-
     void Upload(PlatformMesh source, int firstIndex, int indexCount, bool identity)
     {
         var remap = new Dictionary<int, int>();
@@ -102,36 +99,6 @@ public sealed unsafe class GpuMesh : IDisposable
         }
 
         return _pieces.Count;
-    }
-
-    /// <summary>
-    /// Replaces the index buffer of a single-piece mesh with <paramref name="triangles"/> chosen triangles and draws
-    /// those; the buffer keeps them until the next call.
-    /// </summary>
-    public int DrawChosen(Material material, ReadOnlySpan<ushort> indices, int triangles)
-    {
-        if (!IsSinglePiece || triangles <= 0)
-        {
-            return 0;
-        }
-
-        var piece = _pieces[0];
-        Raylib.UpdateMeshBuffer(piece, Raylib_cs.Mesh.VboIdIndexIndices, indices[..(triangles * 3)], 0);
-        return DrawChosen(material, triangles);
-    }
-
-    /// <summary>Draws the first <paramref name="triangles"/> of what the last chosen upload left in the index buffer.</summary>
-    public int DrawChosen(Material material, int triangles)
-    {
-        if (!IsSinglePiece || triangles <= 0)
-        {
-            return 0;
-        }
-
-        var piece = _pieces[0];
-        piece.TriangleCount = Math.Min(triangles, TriangleCount);
-        Raylib.DrawMesh(piece, material, Matrix4x4.Identity);
-        return 1;
     }
 
     public void Dispose()

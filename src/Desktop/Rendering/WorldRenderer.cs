@@ -26,19 +26,21 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// Triangles handed over between flushes. The software renderer fills pixels on its worker threads only once a
     /// batch of work is flushed; flushing every thousand or so triangles lets it fill one part of the frame while this
     /// thread hands over the next, instead of doing all of the filling after all of the handing over. Measured in the
-    /// first level against no flush, block by block: about the same with 24 guests, a tenth faster with 100.
+    /// first level fully built, against no flush in interleaved blocks: frames without it were about 7 % slower
+    /// (from 12 % slower to 12 % faster over eight runs); flushing every 500 or 1,500 triangles was no better, and one
+    /// more flush at the end of the view made frames about 6 % slower.
     /// </summary>
     public const int FlushEvery = 1000;
 
     readonly LitShader _shader;
     readonly RenderPlanner _planner = new();
     readonly MeshBuilder _batchBuilder = new();
-    readonly List<BatchPart> _parts = new();
     readonly Material _material;
     readonly BillboardBatch _billboards;
     readonly DynamicBatch _dynamic = new();
     readonly StreamedBatch _dynamicStream = new();
     int _flushedAt;
+    bool _blending = true;
 
     public WorldRenderer()
     {
@@ -94,6 +96,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _flushedAt = 0;
         int calls = DrawCells(camera.ViewPosition, frustum, viewProjection);
         calls += DrawDynamic();
+        Blend(true);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -115,18 +118,19 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];
-            var batch = cell.HostData as CellBatch;
-            if (batch is null || batch.Version != cell.Version)
+            if (cell.HostData is not CellBatch batch)
             {
-                batch?.Mesh.Dispose();
-                BatchRebuilds++;
-                _batchBuilder.Clear();
-                cell.AppendTo(_batchBuilder, _parts);
-                var mesh = _batchBuilder.Build("batch");
-                batch = new CellBatch(cell.Version, new GpuMesh(mesh), new FacingFilter(mesh, _parts));
+                batch = new CellBatch();
                 cell.HostData = batch;
             }
 
+            if (batch.Version != cell.Version)
+            {
+                BatchRebuilds++;
+                batch.Rebuild(cell, _batchBuilder);
+            }
+
+            Blend(!batch.IsOpaque);
             calls += batch.Draw(_material, eye, frustum, viewProjection);
             LastTriangles += batch.LastTriangles;
             FlushNowAndThen();
@@ -135,12 +139,37 @@ public sealed unsafe class WorldRenderer : IDisposable
         return calls;
     }
 
+    /// <summary>
+    /// Blending only where something is see-through: for opaque pixels it gives the same colour, and the software
+    /// renderer would read every covered pixel back to work it out.
+    /// </summary>
+    void Blend(bool on)
+    {
+        if (on == _blending)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        _blending = on;
+    }
+
     /// <summary>Everything drawn one by one was merged into a chunk or two, drawn a call per chunk.</summary>
     int DrawDynamic()
     {
+        Blend(!IsOpaque(_dynamic.Colors));
         int calls = _dynamicStream.Draw(_dynamic, _material);
         LastTriangles += _dynamic.TriangleCount;
         FlushNowAndThen();
+        Blend(true);
         var alone = _dynamic.TooLarge;
         for (int i = 0; i < alone.Count; i++)
         {
@@ -164,6 +193,19 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
+    static bool IsOpaque(ReadOnlySpan<PackedColor> colors)
+    {
+        foreach (var c in colors)
+        {
+            if (c.A != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     static GpuMesh Upload(PlatformMesh mesh)
     {
         if (mesh.HostData is GpuMesh gpu)
@@ -182,7 +224,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         foreach (var cell in _planner.AllCells)
         {
-            (cell.HostData as CellBatch)?.Mesh.Dispose();
+            (cell.HostData as CellBatch)?.Dispose();
             cell.HostData = null;
         }
 

@@ -3,7 +3,10 @@ using Lanternbay.Platform.UI;
 
 namespace Lanternbay.Desktop.Ui;
 
-/// <summary>Null-terminated UTF-8 copies of label strings, re-encoded only when a label's string changes.</summary>
+/// <summary>
+/// Null-terminated UTF-8 copies of label strings, re-encoded only when a label's string changes, into the label's own
+/// buffer while it is long enough, so that a counter ticking over costs the frame no memory.
+/// </summary>
 internal sealed class Utf8Labels
 {
     readonly Dictionary<Text, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -12,13 +15,16 @@ internal sealed class Utf8Labels
     public byte[] Get(Text label)
     {
         var value = label.Value;
-        if (_entries.TryGetValue(label, out var entry) && ReferenceEquals(entry.Source, value))
+        bool known = _entries.TryGetValue(label, out var entry);
+        if (known && ReferenceEquals(entry.Source, value))
         {
             return entry.Bytes;
         }
 
-        var bytes = new byte[Encoding.UTF8.GetByteCount(value) + 1];
-        Encoding.UTF8.GetBytes(value, 0, value.Length, bytes, 0);
+        int length = Encoding.UTF8.GetByteCount(value);
+        var bytes = known && entry.Bytes.Length > length ? entry.Bytes : new byte[length + 1 + (length / 2)];
+        int written = Encoding.UTF8.GetBytes(value, 0, value.Length, bytes, 0);
+        bytes[written] = 0;
         _entries[label] = new Entry(value, bytes);
         return bytes;
     }

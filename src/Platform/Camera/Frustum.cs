@@ -33,6 +33,24 @@ public readonly struct Frustum
     public bool Intersects(Bounds box) =>
         Inside(_left, box) && Inside(_right, box) && Inside(_bottom, box) && Inside(_top, box) && Inside(_near, box) && Inside(_far, box);
 
+    /// <summary>True when the box lies wholly inside all six planes.</summary>
+    public bool Contains(Bounds box) =>
+        Within(_left, box) && Within(_right, box) && Within(_bottom, box) && Within(_top, box) && Within(_near, box) && Within(_far, box);
+
+    /// <summary>True when the three points lie outside one same plane, so no triangle through them can be seen.</summary>
+    public bool Excludes(Vector3 a, Vector3 b, Vector3 c) =>
+        Beyond(_left, a, b, c) || Beyond(_right, a, b, c) || Beyond(_bottom, a, b, c) || Beyond(_top, a, b, c) || Beyond(_near, a, b, c) || Beyond(_far, a, b, c);
+
+    static bool Beyond(Plane p, Vector3 a, Vector3 b, Vector3 c) =>
+        Plane.DotCoordinate(p, a) < 0f && Plane.DotCoordinate(p, b) < 0f && Plane.DotCoordinate(p, c) < 0f;
+
+    static bool Within(Plane p, Bounds box)
+    {
+        var n = p.Normal;
+        float reach = (MathF.Abs(n.X) * box.Extents.X) + (MathF.Abs(n.Y) * box.Extents.Y) + (MathF.Abs(n.Z) * box.Extents.Z);
+        return Vector3.Dot(n, box.Center) + p.D >= reach;
+    }
+
     static bool Inside(Plane p, Bounds box)
     {
         var n = p.Normal;

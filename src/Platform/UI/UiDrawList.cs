@@ -9,7 +9,9 @@ namespace Lanternbay.Platform.UI;
 /// </summary>
 public sealed class UiDrawList
 {
-    readonly List<UiDrawItem> _items = new();
+    // Room for a busy hotel's interface from the start, so that the frame where more of it shows than ever before
+    // does not have to grow the list.
+    readonly List<UiDrawItem> _items = new(256);
     readonly List<Canvas> _canvases = new();
 
     public IReadOnlyList<UiDrawItem> Items => _items;

@@ -111,4 +111,68 @@ public sealed class FacingFilterTests
             }
         }
     }
+
+    [Fact]
+    public void A_filter_built_again_for_a_smaller_batch_chooses_as_a_new_one_would()
+    {
+        var (large, largeParts) = Batch(new Vector3(0, 0, 5), new Vector3(2, 0, 8), new Vector3(-2, 0, 6));
+        var (small, smallParts) = Batch(new Vector3(1, 0, 7));
+        var reused = new FacingFilter(large, largeParts);
+        reused.Filter(Eye, View, new ushort[large.Indices.Length]);
+
+        reused.Rebuild(small.Positions, small.Indices, smallParts);
+        var again = new ushort[large.Indices.Length];
+        var fresh = new ushort[small.Indices.Length];
+        int keptAgain = reused.Filter(Eye, View, again);
+        int keptFresh = new FacingFilter(small, smallParts).Filter(Eye, View, fresh);
+
+        Assert.Equal(small.Indices.Length / 3, reused.TriangleCount);
+        Assert.True(keptFresh > 0);
+        Assert.Equal(fresh[..(keptFresh * 3)], again[..(keptAgain * 3)]);
+    }
+
+    [Fact]
+    public void Of_a_part_reaching_out_of_the_view_only_the_triangles_reaching_into_it_are_handed_over()
+    {
+        // One long row of small blocks as a single part, far wider than the view.
+        var builder = new MeshBuilder();
+        for (int x = -60; x <= 60; x += 2)
+        {
+            builder.AddBox(new Vector3(x, 0.5f, 12), Vector3.One, Color.White);
+        }
+
+        var mesh = builder.Build("row");
+        var parts = new List<BatchPart> { new(0, mesh.Indices.Length, mesh.Bounds) };
+        var chosen = new ushort[mesh.Indices.Length];
+
+        int kept = new FacingFilter(mesh, parts).Filter(Eye, View, chosen);
+
+        var handed = new HashSet<(ushort, ushort, ushort)>();
+        for (int i = 0; i < kept * 3; i += 3)
+        {
+            handed.Add((chosen[i], chosen[i + 1], chosen[i + 2]));
+        }
+
+        int facing = 0;
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var t = ((ushort)mesh.Indices[i], (ushort)mesh.Indices[i + 1], (ushort)mesh.Indices[i + 2]);
+            if (!FacesEye(mesh, t.Item1, t.Item2, t.Item3, Eye))
+            {
+                Assert.DoesNotContain(t, handed);
+                continue;
+            }
+
+            facing++;
+            bool seen = View.Intersects(new Bounds(mesh.Positions[t.Item1], Vector3.Zero)) ||
+                View.Intersects(new Bounds(mesh.Positions[t.Item2], Vector3.Zero)) ||
+                View.Intersects(new Bounds(mesh.Positions[t.Item3], Vector3.Zero));
+            if (seen)
+            {
+                Assert.Contains(t, handed);
+            }
+        }
+
+        Assert.InRange(kept, 1, facing / 2);
+    }
 }
