@@ -15,6 +15,9 @@ public static class CharacterShapes
     public const float ArmLength = 0.5f;
     public const float HeadHeight = 1.38f;
 
+    /// <summary>From the soles to the top of the hair, standing.</summary>
+    public const float Height = HeadHeight + 0.25f;
+
     static readonly Dictionary<(string Look, string Part), Mesh> s_cache = new();
     static readonly Lock s_gate = new();
 
@@ -32,6 +35,12 @@ public static class CharacterShapes
 
     /// <summary>The arm from afar: a four-sided capsule, the hand merged into the sleeve.</summary>
     public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", () => BuildLightArm(look));
+
+    /// <summary>The head from farther still: a few facets of skin under a few of hair, and the eyes.</summary>
+    public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head", () => BuildFarHead(look));
+
+    /// <summary>The arm from farther still: a four-sided sleeve.</summary>
+    public static Mesh FarArm(CharacterLook look) => Cached(look, "far-arm", () => BuildFarArm(look));
 
     static Mesh Cached(CharacterLook look, string part, Func<Mesh> build)
     {
@@ -137,6 +146,38 @@ public static class CharacterShapes
         var b = new MeshBuilder { LeaveOutEnclosed = true };
         b.AddCapsule(new Vector3(0, -ArmLength - 0.02f, 0), 0.07f, ArmLength + 0.02f, look.Shirt, 4, 1);
         return b.Build("character/" + look.Name + "/light-arm");
+    }
+
+    static Mesh BuildFarHead(CharacterLook look)
+    {
+        var b = new MeshBuilder { LeaveOutEnclosed = true };
+        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 6, 2);
+        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.235f, 0.18f, 0.235f), look.Hair, 6, 2);
+        var eye = Color.FromHex("#2B2118");
+        foreach (var x in new[] { -0.08f, 0.08f })
+        {
+            const float s = 0.04f;
+            b.AddQuad(new(x, -s, 0.2f), new(x + s, 0f, 0.2f), new(x, s, 0.2f), new(x - s, 0f, 0.2f), eye);
+        }
+
+        if (look.Cap)
+        {
+            // Only ever seen from above, the brim is its top face alone.
+            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 6, caps: false);
+            b.AddDisc(new Vector3(0, 0.22f, -0.01f), 0.2f, look.Shirt, 6);
+            b.AddQuad(new(-0.15f, 0.128f, 0.15f), new(-0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.15f), look.Shirt);
+        }
+
+        return b.Build("character/" + look.Name + "/far-head");
+    }
+
+    static Mesh BuildFarArm(CharacterLook look)
+    {
+        var b = new MeshBuilder();
+        // Turned an eighth so that a flat side faces forwards; the bottom cap stands for the hand.
+        b.Transform = Matrix4x4.CreateRotationY(MathF.PI / 4f);
+        b.AddCylinder(new Vector3(0, -ArmLength - 0.02f, 0), 0.08f, 0.08f, ArmLength + 0.02f, look.Shirt, 4);
+        return b.Build("character/" + look.Name + "/far-arm");
     }
 
     /// <summary>A flat rectangle facing +z, for badges on the shirt's front.</summary>
