@@ -19,6 +19,7 @@ public static class CharacterShapes
     public const float Height = HeadHeight + 0.25f;
 
     static readonly Dictionary<(string Look, string Part), Mesh> s_cache = new();
+    static readonly Dictionary<string, List<Mesh>> s_shapes = new();
     static readonly Lock s_gate = new();
 
     public static Mesh Body(CharacterLook look) => Cached(look, "body", () => BuildBody(look));
@@ -48,12 +49,36 @@ public static class CharacterShapes
         {
             if (!s_cache.TryGetValue((look.Name, part), out var mesh))
             {
-                mesh = build();
+                mesh = Shared(part, build());
                 s_cache[(look.Name, part)] = mesh;
             }
 
             return mesh;
         }
+    }
+
+    /// <summary>
+    /// Outfits differ in colour only, so a part takes the shape already built for another look when it is the same:
+    /// a crowd of guests then reads one copy of each shape each frame, which stays in the processor's cache.
+    /// </summary>
+    static Mesh Shared(string part, Mesh built)
+    {
+        if (!s_shapes.TryGetValue(part, out var shapes))
+        {
+            shapes = new List<Mesh>();
+            s_shapes[part] = shapes;
+        }
+
+        foreach (var shape in shapes)
+        {
+            if (shape.SameShapeAs(built))
+            {
+                return shape.Recoloured(built.Name, built.Colors);
+            }
+        }
+
+        shapes.Add(built);
+        return built;
     }
 
     static Mesh BuildBody(CharacterLook look)

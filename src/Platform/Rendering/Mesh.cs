@@ -24,6 +24,22 @@ public sealed class Mesh
         _packed = Pack(colors);
     }
 
+    /// <summary>
+    /// The same shape in other colours, sharing this mesh's positions, normals, triangles and their planes, so that a
+    /// crowd dressed in many colours walks through one copy of each shape in memory instead of one per outfit.
+    /// </summary>
+    public Mesh Recoloured(string name, Color[] colors)
+    {
+        var mesh = new Mesh(name, Positions, Normals, colors, Indices);
+        mesh._facePlanes = FacePlanes;
+        return mesh;
+    }
+
+    /// <summary>Whether the other mesh has the very same vertices, normals and triangles, whatever their colours.</summary>
+    public bool SameShapeAs(Mesh other) =>
+        ReferenceEquals(Positions, other.Positions) && ReferenceEquals(Normals, other.Normals) && ReferenceEquals(Indices, other.Indices)
+        || (Positions.AsSpan().SequenceEqual(other.Positions) && Normals.AsSpan().SequenceEqual(other.Normals) && Indices.AsSpan().SequenceEqual(other.Indices));
+
     public string Name { get; }
 
     public Vector3[] Positions { get; }
