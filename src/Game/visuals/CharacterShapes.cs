@@ -37,10 +37,13 @@ public static class CharacterShapes
     /// <summary>The arm from afar: a four-sided capsule, the hand merged into the sleeve.</summary>
     public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", () => BuildLightArm(look));
 
+    /// <summary>The body from farther still: one block for both legs under the shirt's.</summary>
+    public static Mesh FarBody(CharacterLook look) => Cached(look, "far-body", () => BuildFarBody(look));
+
     /// <summary>The head from farther still: a few facets of skin under a few of hair, and the eyes.</summary>
     public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head", () => BuildFarHead(look));
 
-    /// <summary>The arm from farther still: a four-sided sleeve.</summary>
+    /// <summary>The arm from farther still: a three-sided sleeve.</summary>
     public static Mesh FarArm(CharacterLook look) => Cached(look, "far-arm", () => BuildFarArm(look));
 
     static Mesh Cached(CharacterLook look, string part, Func<Mesh> build)
@@ -173,6 +176,15 @@ public static class CharacterShapes
         return b.Build("character/" + look.Name + "/light-arm");
     }
 
+    static Mesh BuildFarBody(CharacterLook look)
+    {
+        var b = new MeshBuilder { OpenBottoms = true, LeaveOutEnclosed = true };
+        // The gap between the legs is a pixel or so this far out.
+        b.AddBox(new Vector3(0, 0.3f, 0f), new Vector3(0.39f, 0.6f, 0.17f), look.Trousers);
+        b.AddBox(new Vector3(0, 0.86f, 0), new Vector3(0.5f, 0.64f, 0.3f), look.Shirt);
+        return b.Build("character/" + look.Name + "/far-body");
+    }
+
     static Mesh BuildFarHead(CharacterLook look)
     {
         var b = new MeshBuilder { LeaveOutEnclosed = true };
@@ -199,9 +211,9 @@ public static class CharacterShapes
     static Mesh BuildFarArm(CharacterLook look)
     {
         var b = new MeshBuilder();
-        // Turned an eighth so that a flat side faces forwards; the bottom cap stands for the hand.
-        b.Transform = Matrix4x4.CreateRotationY(MathF.PI / 4f);
-        b.AddCylinder(new Vector3(0, -ArmLength - 0.02f, 0), 0.08f, 0.08f, ArmLength + 0.02f, look.Shirt, 4);
+        // Turned so that a flat side faces forwards; the bottom cap stands for the hand.
+        b.Transform = Matrix4x4.CreateRotationY(MathF.PI);
+        b.AddCylinder(new Vector3(0, -ArmLength - 0.02f, 0), 0.09f, 0.09f, ArmLength + 0.02f, look.Shirt, 3);
         return b.Build("character/" + look.Name + "/far-arm");
     }
 

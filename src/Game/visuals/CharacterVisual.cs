@@ -136,9 +136,7 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         var look = Look;
         _root = new SceneObject("Visual");
         _root.Transform.SetParent(Transform, keepWorldPose: false);
-        // The light body's plain blocks are already as few as a body can be, so the far one wears them too.
-        var lightBody = CharacterShapes.LightBody(look);
-        _body = Part(0, "Body", CharacterShapes.Body(look), lightBody, lightBody, Vector3.Zero, castsShadow: true);
+        _body = Part(0, "Body", CharacterShapes.Body(look), CharacterShapes.LightBody(look), CharacterShapes.FarBody(look), Vector3.Zero, castsShadow: true);
         _head = Part(1, "Head", CharacterShapes.Head(look), CharacterShapes.LightHead(look), CharacterShapes.FarHead(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
         var arm = CharacterShapes.Arm(look);
         var lightArm = CharacterShapes.LightArm(look);

@@ -5,7 +5,7 @@ namespace Lanternbay.Game.Tests.Visuals;
 
 public sealed class CharacterShapesTests : GameTestBase
 {
-    public static TheoryData<string> Parts() => new() { "body", "head", "arm", "light-body", "light-head", "light-arm", "far-head", "far-arm" };
+    public static TheoryData<string> Parts() => new() { "body", "head", "arm", "light-body", "light-head", "light-arm", "far-body", "far-head", "far-arm" };
 
     static Mesh Part(CharacterLook look, string part) => part switch
     {
@@ -15,6 +15,7 @@ public sealed class CharacterShapesTests : GameTestBase
         "light-body" => CharacterShapes.LightBody(look),
         "light-head" => CharacterShapes.LightHead(look),
         "light-arm" => CharacterShapes.LightArm(look),
+        "far-body" => CharacterShapes.FarBody(look),
         "far-head" => CharacterShapes.FarHead(look),
         _ => CharacterShapes.FarArm(look),
     };

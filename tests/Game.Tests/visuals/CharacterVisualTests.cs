@@ -54,7 +54,7 @@ public sealed class CharacterVisualTests : GameTestBase
     {
         CharacterDetail.Full => [CharacterShapes.Body(look), CharacterShapes.Head(look), CharacterShapes.Arm(look), CharacterShapes.Arm(look)],
         CharacterDetail.Light => [CharacterShapes.LightBody(look), CharacterShapes.LightHead(look), CharacterShapes.LightArm(look), CharacterShapes.LightArm(look)],
-        _ => [CharacterShapes.LightBody(look), CharacterShapes.FarHead(look), CharacterShapes.FarArm(look), CharacterShapes.FarArm(look)],
+        _ => [CharacterShapes.FarBody(look), CharacterShapes.FarHead(look), CharacterShapes.FarArm(look), CharacterShapes.FarArm(look)],
     };
 
     /// <summary>How far ahead of the camera the character shows as <paramref name="share"/> of the view's height.</summary>

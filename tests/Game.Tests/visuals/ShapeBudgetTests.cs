@@ -14,7 +14,7 @@ public sealed class ShapeBudgetTests : GameTestBase
     const int FurnitureTriangles = 260;
     const int CharacterTriangles = 300;
     const int LightCharacterTriangles = 135;
-    const int FarCharacterTriangles = 80;
+    const int FarCharacterTriangles = 64;
 
     /// <summary>What a cap and its brim may add to a far head.</summary>
     const int CapTriangles = 32;
@@ -79,7 +79,7 @@ public sealed class ShapeBudgetTests : GameTestBase
         var look = CharacterLook.For(role, variant);
         int full = Triangles(CharacterShapes.Body(look)) + Triangles(CharacterShapes.Head(look)) + (2 * Triangles(CharacterShapes.Arm(look)));
         int light = Triangles(CharacterShapes.LightBody(look)) + Triangles(CharacterShapes.LightHead(look)) + (2 * Triangles(CharacterShapes.LightArm(look)));
-        int far = Triangles(CharacterShapes.LightBody(look)) + Triangles(CharacterShapes.FarHead(look)) + (2 * Triangles(CharacterShapes.FarArm(look)));
+        int far = Triangles(CharacterShapes.FarBody(look)) + Triangles(CharacterShapes.FarHead(look)) + (2 * Triangles(CharacterShapes.FarArm(look)));
 
         Assert.InRange(far, 30, FarCharacterTriangles + (look.Cap ? CapTriangles : 0));
         Assert.True(far * 3 < full, $"{far} far triangles against {full} full ones");
