@@ -15,7 +15,11 @@ public static class CharacterShapes
     public const float ArmLength = 0.5f;
     public const float HeadHeight = 1.38f;
 
+    /// <summary>From the soles to the top of the hair, standing.</summary>
+    public const float Height = HeadHeight + 0.25f;
+
     static readonly Dictionary<(string Look, string Part), Mesh> s_cache = new();
+    static readonly Dictionary<string, List<Mesh>> s_shapes = new();
     static readonly Lock s_gate = new();
 
     public static Mesh Body(CharacterLook look) => Cached(look, "body", () => BuildBody(look));
@@ -33,18 +37,51 @@ public static class CharacterShapes
     /// <summary>The arm from afar: a four-sided capsule, the hand merged into the sleeve.</summary>
     public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", () => BuildLightArm(look));
 
+    /// <summary>The body from farther still: one block for both legs under the shirt's.</summary>
+    public static Mesh FarBody(CharacterLook look) => Cached(look, "far-body", () => BuildFarBody(look));
+
+    /// <summary>The head from farther still: a few facets of skin under a few of hair, and the eyes.</summary>
+    public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head", () => BuildFarHead(look));
+
+    /// <summary>The arm from farther still: a three-sided sleeve.</summary>
+    public static Mesh FarArm(CharacterLook look) => Cached(look, "far-arm", () => BuildFarArm(look));
+
     static Mesh Cached(CharacterLook look, string part, Func<Mesh> build)
     {
         lock (s_gate)
         {
             if (!s_cache.TryGetValue((look.Name, part), out var mesh))
             {
-                mesh = build();
+                mesh = Shared(part, build());
                 s_cache[(look.Name, part)] = mesh;
             }
 
             return mesh;
         }
+    }
+
+    /// <summary>
+    /// Outfits differ in colour only, so a part takes the shape already built for another look when it is the same:
+    /// a crowd of guests then reads one copy of each shape each frame, which stays in the processor's cache.
+    /// </summary>
+    static Mesh Shared(string part, Mesh built)
+    {
+        if (!s_shapes.TryGetValue(part, out var shapes))
+        {
+            shapes = new List<Mesh>();
+            s_shapes[part] = shapes;
+        }
+
+        foreach (var shape in shapes)
+        {
+            if (shape.SameShapeAs(built))
+            {
+                return shape.Recoloured(built.Name, built.Colors);
+            }
+        }
+
+        shapes.Add(built);
+        return built;
     }
 
     static Mesh BuildBody(CharacterLook look)
@@ -137,6 +174,47 @@ public static class CharacterShapes
         var b = new MeshBuilder { LeaveOutEnclosed = true };
         b.AddCapsule(new Vector3(0, -ArmLength - 0.02f, 0), 0.07f, ArmLength + 0.02f, look.Shirt, 4, 1);
         return b.Build("character/" + look.Name + "/light-arm");
+    }
+
+    static Mesh BuildFarBody(CharacterLook look)
+    {
+        var b = new MeshBuilder { OpenBottoms = true, LeaveOutEnclosed = true };
+        // The gap between the legs is a pixel or so this far out.
+        b.AddBox(new Vector3(0, 0.3f, 0f), new Vector3(0.39f, 0.6f, 0.17f), look.Trousers);
+        b.AddBox(new Vector3(0, 0.86f, 0), new Vector3(0.5f, 0.64f, 0.3f), look.Shirt);
+        return b.Build("character/" + look.Name + "/far-body");
+    }
+
+    static Mesh BuildFarHead(CharacterLook look)
+    {
+        var b = new MeshBuilder { LeaveOutEnclosed = true };
+        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 6, 2);
+        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.235f, 0.18f, 0.235f), look.Hair, 6, 2);
+        var eye = Color.FromHex("#2B2118");
+        foreach (var x in new[] { -0.08f, 0.08f })
+        {
+            const float s = 0.04f;
+            b.AddQuad(new(x, -s, 0.2f), new(x + s, 0f, 0.2f), new(x, s, 0.2f), new(x - s, 0f, 0.2f), eye);
+        }
+
+        if (look.Cap)
+        {
+            // Only ever seen from above, the brim is its top face alone.
+            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 6, caps: false);
+            b.AddDisc(new Vector3(0, 0.22f, -0.01f), 0.2f, look.Shirt, 6);
+            b.AddQuad(new(-0.15f, 0.128f, 0.15f), new(-0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.15f), look.Shirt);
+        }
+
+        return b.Build("character/" + look.Name + "/far-head");
+    }
+
+    static Mesh BuildFarArm(CharacterLook look)
+    {
+        var b = new MeshBuilder();
+        // Turned so that a flat side faces forwards; the bottom cap stands for the hand.
+        b.Transform = Matrix4x4.CreateRotationY(MathF.PI);
+        b.AddCylinder(new Vector3(0, -ArmLength - 0.02f, 0), 0.09f, 0.09f, ArmLength + 0.02f, look.Shirt, 3);
+        return b.Build("character/" + look.Name + "/far-arm");
     }
 
     /// <summary>A flat rectangle facing +z, for badges on the shirt's front.</summary>

@@ -48,13 +48,17 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     public Animator? Animator;
 
     /// <summary>
-    /// Beyond this distance from the main camera, in world units, the character wears its light parts; the play camera
-    /// stands about twelve units from the worker, so everyone near the worker keeps the full ones.
+    /// Shown smaller than this share of the view's height, the character wears its light parts. Through the play
+    /// camera that is about fifteen units ahead, where the worker stands about twelve, so everyone near the worker
+    /// keeps the full ones.
     /// </summary>
-    public float LightBeyond = 16f;
+    public float LightBelow = 0.15f;
 
-    /// <summary>How far past <see cref="LightBeyond"/> either way a character must be to change, so one walking on the line does not flicker.</summary>
-    public const float LightMargin = 1f;
+    /// <summary>Shown smaller than this share of the view's height (about 22 units through the play camera), the far parts.</summary>
+    public float FarBelow = 0.1f;
+
+    /// <summary>How far past a line either way, as a fraction of it, a character must be to change, so one walking on the line does not flicker.</summary>
+    public const float DetailMargin = 0.06f;
 
     /// <summary>When set, <see cref="LeftHandWeight"/> follows this constraint's weight, which the carrier drives.</summary>
     public TwoBoneReachConstraint? LeftHandReach;
@@ -76,10 +80,13 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     readonly Mesh?[] _lightParts = new Mesh?[4];
 
     [NotCopied]
+    readonly Mesh?[] _farParts = new Mesh?[4];
+
+    [NotCopied]
     readonly MeshFilter?[] _filters = new MeshFilter?[4];
 
     [NotCopied]
-    bool _light;
+    CharacterDetail _detail;
 
     [NotCopied]
     float _stride;
@@ -99,8 +106,11 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
 
     public CharacterLook Look => CharacterLook.For(Role, Variant);
 
-    /// <summary>Whether the light parts are on, chosen in the last late step.</summary>
-    public bool IsLight => _light;
+    /// <summary>The parts worn, chosen in the last late step.</summary>
+    public CharacterDetail Detail => _detail;
+
+    /// <summary>Whether lighter parts than the full ones are on.</summary>
+    public bool IsLight => _detail != CharacterDetail.Full;
 
     /// <summary>The arm's pitch in degrees for a reach weight and the current swing; negative lifts it forwards.</summary>
     public static float ArmPitch(float weight, float swing) => swing + ((RaisedArmPitch - swing) * Math.Clamp(weight, 0f, 1f));
@@ -126,16 +136,17 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         var look = Look;
         _root = new SceneObject("Visual");
         _root.Transform.SetParent(Transform, keepWorldPose: false);
-        _body = Part(0, "Body", CharacterShapes.Body(look), CharacterShapes.LightBody(look), Vector3.Zero, castsShadow: true);
-        _head = Part(1, "Head", CharacterShapes.Head(look), CharacterShapes.LightHead(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
+        _body = Part(0, "Body", CharacterShapes.Body(look), CharacterShapes.LightBody(look), CharacterShapes.FarBody(look), Vector3.Zero, castsShadow: true);
+        _head = Part(1, "Head", CharacterShapes.Head(look), CharacterShapes.LightHead(look), CharacterShapes.FarHead(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
         var arm = CharacterShapes.Arm(look);
         var lightArm = CharacterShapes.LightArm(look);
-        _leftArm = Part(2, "LeftArm", arm, lightArm, new Vector3(-CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
-        _rightArm = Part(3, "RightArm", arm, lightArm, new Vector3(CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
-        _light = false;
+        var farArm = CharacterShapes.FarArm(look);
+        _leftArm = Part(2, "LeftArm", arm, lightArm, farArm, new Vector3(-CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+        _rightArm = Part(3, "RightArm", arm, lightArm, farArm, new Vector3(CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+        _detail = CharacterDetail.Full;
     }
 
-    SceneObject Part(int index, string name, Mesh mesh, Mesh light, Vector3 at, bool castsShadow)
+    SceneObject Part(int index, string name, Mesh mesh, Mesh light, Mesh far, Vector3 at, bool castsShadow)
     {
         var part = new SceneObject(name);
         part.Transform.LocalPosition = at;
@@ -145,6 +156,7 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         _filters[index] = filter;
         _full[index] = mesh;
         _lightParts[index] = light;
+        _farParts[index] = far;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.CastsShadow = castsShadow;
         // Characters stop and start all the time; merging them into the room's batch would only churn it.
@@ -195,7 +207,10 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         ChooseDetail();
     }
 
-    /// <summary>Puts on the light parts past <see cref="LightBeyond"/> from the main camera and the full ones within it.</summary>
+    /// <summary>
+    /// Puts on the parts for how tall the character shows through the main camera: its depth along the camera's view
+    /// and the camera's field of view, so a wider or narrower view moves the lines with it.
+    /// </summary>
     void ChooseDetail()
     {
         if (Owner.World is not { } world || Camera.FindMain(world) is not { } camera)
@@ -203,15 +218,23 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
             return;
         }
 
-        float distance = Vector3.Distance(camera.Transform.Position, Transform.Position);
-        bool light = _light ? distance > LightBeyond - LightMargin : distance > LightBeyond + LightMargin;
-        if (light == _light)
+        var eye = camera.Transform;
+        float depth = Vector3.Dot(Transform.Position - eye.Position, eye.Forward);
+        if (depth <= 0f)
+        {
+            // Level with or behind the eye nothing of it shows, so there is no size to go by: it keeps what it wears.
+            return;
+        }
+
+        float share = DetailBands.ScreenShare(CharacterShapes.Height, depth, camera.FieldOfView);
+        var detail = (CharacterDetail)DetailBands.Choose((int)_detail, share, [LightBelow, FarBelow], DetailMargin);
+        if (detail == _detail)
         {
             return;
         }
 
-        _light = light;
-        var parts = light ? _lightParts : _full;
+        _detail = detail;
+        var parts = detail switch { CharacterDetail.Full => _full, CharacterDetail.Light => _lightParts, _ => _farParts };
         for (int i = 0; i < _filters.Length; i++)
         {
             if (_filters[i] is { } filter)

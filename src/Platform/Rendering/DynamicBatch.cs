@@ -17,6 +17,7 @@ public sealed class DynamicBatch
     Vector3[] _normals = new Vector3[4096];
     PackedColor[] _colors = new PackedColor[4096];
     ushort[] _indices = new ushort[8192];
+    int[] _slots = new int[256];
     int _vertexCount;
     int _indexCount;
     int _chunkVertex;
@@ -107,7 +108,14 @@ public sealed class DynamicBatch
 
     void Append(Mesh mesh, in Matrix4x4 world, Color tint)
     {
-        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+        bool invertible = Matrix4x4.Invert(world, out var inverse);
+        var normalMatrix = invertible ? Matrix4x4.Transpose(inverse) : world;
+        if (_cullFromEye && invertible)
+        {
+            AppendFacing(mesh, world, inverse, normalMatrix, tint);
+            return;
+        }
+
         int start = _vertexCount;
         int count = mesh.Positions.Length;
         var sourcePositions = mesh.Positions.AsSpan();
@@ -160,6 +168,70 @@ public sealed class DynamicBatch
 
         _vertexCount += count;
         _indexCount += written;
+    }
+
+    /// <summary>
+    /// Culls before placing: the eye is taken into the mesh's own space, where each triangle's plane is known, and only
+    /// the corners of the triangles that face it are placed and copied. Which side of a triangle a point is on survives
+    /// any invertible placement, mirroring ones included once their winding is turned back, so the same triangles are
+    /// kept as when testing placed corners, for half the vertex work and half the vertices handed over.
+    /// </summary>
+    void AppendFacing(Mesh mesh, in Matrix4x4 world, in Matrix4x4 inverse, in Matrix4x4 normalMatrix, Color tint)
+    {
+        int count = mesh.Positions.Length;
+        if (_slots.Length < count)
+        {
+            _slots = new int[Math.Max(count, _slots.Length * 2)];
+        }
+
+        var slots = _slots.AsSpan(0, count);
+        slots.Fill(-1);
+        var eye = new Vector4(Vector3.Transform(_eye, inverse), 1f);
+        var planes = mesh.FacePlanes;
+        var source = mesh.Indices;
+        var sourcePositions = mesh.Positions;
+        var sourceNormals = mesh.Normals;
+        var packed = mesh.PackedColors;
+        var sourceColors = mesh.Colors;
+        bool plain = tint == Color.White;
+        bool mirrored = world.GetDeterminant() < 0f;
+        int second = mirrored ? 2 : 1;
+        int third = mirrored ? 1 : 2;
+        int next = _vertexCount;
+        int chunkStart = _chunkVertex;
+        int written = _indexCount;
+        var positions = _positions;
+        var normals = _normals;
+        var colors = _colors;
+        var target = _indices;
+        for (int t = 0; t < planes.Length; t++)
+        {
+            if (Vector4.Dot(planes[t], eye) <= 0f)
+            {
+                continue;
+            }
+
+            int i = t * 3;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = source[i + (k == 0 ? 0 : k == 1 ? second : third)];
+                int slot = slots[v];
+                if (slot < 0)
+                {
+                    slot = next - chunkStart;
+                    slots[v] = slot;
+                    positions[next] = Vector3.Transform(sourcePositions[v], world);
+                    normals[next] = Vector3.TransformNormal(sourceNormals[v], normalMatrix);
+                    colors[next] = plain ? packed[v] : PackedColor.From(sourceColors[v], tint);
+                    next++;
+                }
+
+                target[written++] = (ushort)slot;
+            }
+        }
+
+        _vertexCount = next;
+        _indexCount = written;
     }
 
     /// <summary>Seen from the eye, the triangle winds the back way round, or is edge-on: the driver would cull it.</summary>

@@ -6,6 +6,7 @@ namespace Lanternbay.Platform.Rendering;
 public sealed class Mesh
 {
     readonly PackedColor[] _packed;
+    Vector4[]? _facePlanes;
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices)
     {
@@ -22,6 +23,22 @@ public sealed class Mesh
         Bounds = Measure(positions);
         _packed = Pack(colors);
     }
+
+    /// <summary>
+    /// The same shape in other colours, sharing this mesh's positions, normals, triangles and their planes, so that a
+    /// crowd dressed in many colours walks through one copy of each shape in memory instead of one per outfit.
+    /// </summary>
+    public Mesh Recoloured(string name, Color[] colors)
+    {
+        var mesh = new Mesh(name, Positions, Normals, colors, Indices);
+        mesh._facePlanes = FacePlanes;
+        return mesh;
+    }
+
+    /// <summary>Whether the other mesh has the very same vertices, normals and triangles, whatever their colours.</summary>
+    public bool SameShapeAs(Mesh other) =>
+        ReferenceEquals(Positions, other.Positions) && ReferenceEquals(Normals, other.Normals) && ReferenceEquals(Indices, other.Indices)
+        || (Positions.AsSpan().SequenceEqual(other.Positions) && Normals.AsSpan().SequenceEqual(other.Normals) && Indices.AsSpan().SequenceEqual(other.Indices));
 
     public string Name { get; }
 
@@ -41,6 +58,25 @@ public sealed class Mesh
 
     /// <summary>The vertex colours in four bytes each, packed once for batches that copy them as they are.</summary>
     internal ReadOnlySpan<PackedColor> PackedColors => _packed;
+
+    /// <summary>
+    /// Each triangle's plane in the mesh's own space, (n, -n·a) with n = (b - a) × (c - a), worked out on first use:
+    /// a point p sees the triangle's front exactly when plane · (p, 1) is above zero.
+    /// </summary>
+    internal Vector4[] FacePlanes => _facePlanes ??= Planes(Positions, Indices);
+
+    static Vector4[] Planes(Vector3[] positions, int[] indices)
+    {
+        var planes = new Vector4[indices.Length / 3];
+        for (int t = 0; t < planes.Length; t++)
+        {
+            var a = positions[indices[t * 3]];
+            var n = Vector3.Cross(positions[indices[(t * 3) + 1]] - a, positions[indices[(t * 3) + 2]] - a);
+            planes[t] = new Vector4(n, -Vector3.Dot(n, a));
+        }
+
+        return planes;
+    }
 
     static PackedColor[] Pack(Color[] colors)
     {

@@ -12,10 +12,12 @@ public sealed class RenderPlanner
 {
     readonly Dictionary<(int X, int Z), StaticCell> _cells = new();
     readonly List<StaticCell> _allCells = new();
-    readonly List<DynamicDraw> _dynamic = new();
+    List<DynamicDraw> _dynamic = new();
+    List<DynamicDraw> _sorted = new();
     readonly List<StaticCell> _visibleCells = new();
     readonly List<BlobShadow> _shadows = new();
     float[] _keys = new float[256];
+    int[] _order = new int[256];
 
     public RenderPlanner(float cellSize = 8f, int settleFrames = 30)
     {
@@ -80,15 +82,25 @@ public sealed class RenderPlanner
         if (_keys.Length < n)
         {
             _keys = new float[Math.Max(n, _keys.Length * 2)];
+            _order = new int[_keys.Length];
         }
 
         var draws = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_dynamic);
         for (int i = 0; i < n; i++)
         {
             _keys[i] = Vector3.DistanceSquared(draws[i].Bounds.Center, eye);
+            _order[i] = i;
         }
 
-        _keys.AsSpan(0, n).Sort(draws);
+        // The draws are large; sorting their places and copying each once moves far less memory than sorting them.
+        _keys.AsSpan(0, n).Sort(_order.AsSpan(0, n));
+        _sorted.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            _sorted.Add(draws[_order[i]]);
+        }
+
+        (_dynamic, _sorted) = (_sorted, _dynamic);
     }
 
     void PlanOne(MeshRenderer renderer, in Frustum frustum, SceneLighting lighting, int frame)

@@ -50,50 +50,109 @@ public sealed class CharacterVisualTests : GameTestBase
     static Mesh?[] Parts(CharacterVisual v) =>
         [.. new[] { v.Body!, v.Head!, v.LeftArm!, v.RightArm! }.Select(t => t.Object.GetComponent<MeshFilter>()!.Mesh)];
 
+    static Mesh[] Worn(CharacterLook look, CharacterDetail detail) => detail switch
+    {
+        CharacterDetail.Full => [CharacterShapes.Body(look), CharacterShapes.Head(look), CharacterShapes.Arm(look), CharacterShapes.Arm(look)],
+        CharacterDetail.Light => [CharacterShapes.LightBody(look), CharacterShapes.LightHead(look), CharacterShapes.LightArm(look), CharacterShapes.LightArm(look)],
+        _ => [CharacterShapes.FarBody(look), CharacterShapes.FarHead(look), CharacterShapes.FarArm(look), CharacterShapes.FarArm(look)],
+    };
+
+    /// <summary>How far ahead of the camera the character shows as <paramref name="share"/> of the view's height.</summary>
+    static float DepthFor(Camera camera, float share) => DetailBands.DepthFor(CharacterShapes.Height, share, camera.FieldOfView);
+
     [Fact]
-    public void Past_its_distance_from_the_camera_a_character_wears_its_light_parts_and_back_within_it()
+    public void Each_band_of_parts_is_worn_as_the_character_shows_smaller_and_the_full_ones_come_back_near()
     {
         var camera = MainCamera(Vector3.Zero);
         var v = Character(CharacterRole.Guest);
-        var look = v.Look;
-        var full = new[] { CharacterShapes.Body(look), CharacterShapes.Head(look), CharacterShapes.Arm(look), CharacterShapes.Arm(look) };
-        var light = new[] { CharacterShapes.LightBody(look), CharacterShapes.LightHead(look), CharacterShapes.LightArm(look), CharacterShapes.LightArm(look) };
+        var steps = new (float Share, CharacterDetail Detail)[]
+        {
+            (v.LightBelow * 1.3f, CharacterDetail.Full),
+            ((v.LightBelow + v.FarBelow) / 2f, CharacterDetail.Light),
+            (v.FarBelow * 0.7f, CharacterDetail.Far),
+            ((v.LightBelow + v.FarBelow) / 2f, CharacterDetail.Light),
+            (v.FarBelow * 0.3f, CharacterDetail.Far),
+            (v.LightBelow * 2f, CharacterDetail.Full),
+        };
 
-        v.Transform.Position = new Vector3(0f, 0f, v.LightBeyond - 4f);
-        _t.Step();
-        Assert.False(v.IsLight);
-        Assert.Equal(full, Parts(v));
+        foreach (var (share, detail) in steps)
+        {
+            v.Transform.Position = new Vector3(0f, 0f, DepthFor(camera, share));
+            _t.Step();
+            Assert.Equal(detail, v.Detail);
+            Assert.Equal(detail != CharacterDetail.Full, v.IsLight);
+            Assert.Equal(Worn(v.Look, detail), Parts(v));
+        }
 
-        v.Transform.Position = new Vector3(0f, 0f, v.LightBeyond + 4f);
+        // The camera coming close brings the full parts back without the character moving.
+        v.Transform.Position = new Vector3(0f, 0f, DepthFor(camera, v.FarBelow * 0.5f));
         _t.Step();
-        Assert.True(v.IsLight);
-        Assert.Equal(light, Parts(v));
+        camera.Transform.Position = v.Transform.Position - new Vector3(0f, 0f, DepthFor(camera, v.LightBelow * 1.5f));
+        _t.Step();
+        Assert.Equal(Worn(v.Look, CharacterDetail.Full), Parts(v));
+    }
 
-        camera.Transform.Position = new Vector3(0f, 0f, 8f);
+    /// <summary>The size on screen decides, so a narrower view keeps the full parts farther out and a wider one drops them nearer.</summary>
+    [Theory]
+    [InlineData(20f, CharacterDetail.Full)]
+    [InlineData(40f, CharacterDetail.Light)]
+    [InlineData(90f, CharacterDetail.Far)]
+    public void At_one_distance_the_view_s_width_decides_the_parts(float fieldOfView, CharacterDetail detail)
+    {
+        var camera = MainCamera(Vector3.Zero);
+        camera.FieldOfView = fieldOfView;
+        var v = Character(CharacterRole.Guest);
+        v.Transform.Position = new Vector3(0f, 0f, 18f);
+
         _t.Step();
-        Assert.False(v.IsLight);
-        Assert.Equal(full, Parts(v));
+
+        Assert.Equal(detail, v.Detail);
     }
 
     [Theory]
-    [InlineData(false, -0.5f, false)]
-    [InlineData(false, 0.5f, false)]
-    [InlineData(false, 1.5f, true)]
-    [InlineData(true, 0.5f, true)]
-    [InlineData(true, -0.5f, true)]
-    [InlineData(true, -1.5f, false)]
-    public void Near_the_line_a_character_keeps_the_parts_it_has(bool startLight, float pastLine, bool light)
+    [InlineData(CharacterDetail.Full, 1.03f, CharacterDetail.Full)]
+    [InlineData(CharacterDetail.Full, 0.97f, CharacterDetail.Full)]
+    [InlineData(CharacterDetail.Full, 0.9f, CharacterDetail.Light)]
+    [InlineData(CharacterDetail.Light, 0.97f, CharacterDetail.Light)]
+    [InlineData(CharacterDetail.Light, 1.03f, CharacterDetail.Light)]
+    [InlineData(CharacterDetail.Light, 1.1f, CharacterDetail.Full)]
+    [InlineData(CharacterDetail.Far, 1.1f, CharacterDetail.Full)]
+    public void Near_the_line_a_character_keeps_the_parts_it_has(CharacterDetail start, float ofLine, CharacterDetail detail)
     {
-        MainCamera(Vector3.Zero);
+        var camera = MainCamera(Vector3.Zero);
         var v = Character(CharacterRole.Guest);
-        v.Transform.Position = new Vector3(0f, 0f, startLight ? 100f : 1f);
+        float startShare = start switch { CharacterDetail.Full => 1f, CharacterDetail.Light => (v.LightBelow + v.FarBelow) / 2f, _ => v.FarBelow / 2f };
+        v.Transform.Position = new Vector3(0f, 0f, DepthFor(camera, startShare));
         _t.Step();
-        Assert.Equal(startLight, v.IsLight);
+        Assert.Equal(start, v.Detail);
 
-        v.Transform.Position = new Vector3(0f, 0f, v.LightBeyond + pastLine);
+        v.Transform.Position = new Vector3(0f, 0f, DepthFor(camera, v.LightBelow * ofLine));
         _t.Step();
 
-        Assert.Equal(light, v.IsLight);
+        Assert.Equal(detail, v.Detail);
+    }
+
+    [Fact]
+    public void Only_the_depth_along_the_view_counts_not_the_distance_aside()
+    {
+        var camera = MainCamera(Vector3.Zero);
+        var v = Character(CharacterRole.Guest);
+        float depth = DepthFor(camera, v.LightBelow * 1.2f);
+        // Far off to the side the character is farther away, but shows as tall on a flat screen.
+        v.Transform.Position = new Vector3(depth * 0.35f, 0f, depth);
+        _t.Step();
+        Assert.Equal(CharacterDetail.Full, v.Detail);
+
+        // Behind the eye nothing of it shows, so it keeps what it wears even where the depth would be far.
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        v.Transform.Position = new Vector3(0f, 0f, DepthFor(camera, v.FarBelow * 0.5f));
+        _t.Step();
+        Assert.Equal(CharacterDetail.Full, v.Detail);
+
+        // Turned back, the same place is far.
+        camera.Transform.Rotation = Quaternion.Identity;
+        _t.Step();
+        Assert.Equal(CharacterDetail.Far, v.Detail);
     }
 
     [Fact]

@@ -14,6 +14,10 @@ public sealed class ShapeBudgetTests : GameTestBase
     const int FurnitureTriangles = 260;
     const int CharacterTriangles = 300;
     const int LightCharacterTriangles = 135;
+    const int FarCharacterTriangles = 64;
+
+    /// <summary>What a cap and its brim may add to a far head.</summary>
+    const int CapTriangles = 32;
 
     static int Triangles(Mesh mesh) => mesh.Indices.Length / 3;
 
@@ -62,6 +66,24 @@ public sealed class ShapeBudgetTests : GameTestBase
 
         Assert.InRange(light, 40, LightCharacterTriangles);
         Assert.True(light * 2 < full, $"{light} light triangles against {full} full ones");
+    }
+
+    /// <summary>Farther still each character costs under a third of its full triangles and clearly less than the light one.</summary>
+    [Theory]
+    [InlineData(CharacterRole.Worker, 0)]
+    [InlineData(CharacterRole.Receptionist, 0)]
+    [InlineData(CharacterRole.Guest, 0)]
+    [InlineData(CharacterRole.Guest, 7)]
+    public void A_far_character_costs_under_a_third_of_the_full_one(CharacterRole role, int variant)
+    {
+        var look = CharacterLook.For(role, variant);
+        int full = Triangles(CharacterShapes.Body(look)) + Triangles(CharacterShapes.Head(look)) + (2 * Triangles(CharacterShapes.Arm(look)));
+        int light = Triangles(CharacterShapes.LightBody(look)) + Triangles(CharacterShapes.LightHead(look)) + (2 * Triangles(CharacterShapes.LightArm(look)));
+        int far = Triangles(CharacterShapes.FarBody(look)) + Triangles(CharacterShapes.FarHead(look)) + (2 * Triangles(CharacterShapes.FarArm(look)));
+
+        Assert.InRange(far, 30, FarCharacterTriangles + (look.Cap ? CapTriangles : 0));
+        Assert.True(far * 3 < full, $"{far} far triangles against {full} full ones");
+        Assert.True(far * 5 < light * 4, $"{far} far triangles against {light} light ones");
     }
 
     /// <summary>Items stand on the floor and on each other and are only seen from above: their bottoms are left out.</summary>

@@ -179,7 +179,8 @@ public sealed class DynamicBatchTests
         batch.Merge(draws, eye);
 
         Assert.True(batch.TriangleCount == faces * 2, $"{name}: {batch.TriangleCount} triangles");
-        Assert.Equal(24, batch.Positions.Length);
+        // Only the corners of the kept faces are placed and handed over.
+        Assert.Equal(faces * 4, batch.Positions.Length);
         foreach (var chunk in batch.Chunks)
         {
             for (int i = 0; i < chunk.IndexCount; i += 3)
@@ -203,5 +204,53 @@ public sealed class DynamicBatchTests
         Assert.Equal(2, batch.TriangleCount);
         var a = batch.Positions[batch.Indices[0]];
         Assert.Equal(0.5f, a.Z, 4);
+    }
+
+    /// <summary>
+    /// Culling works in the mesh's own space; whatever the placement, it must keep exactly the triangles whose placed
+    /// corners face the eye, wound outwards, with each kept corner placed once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Culling_keeps_the_triangles_that_face_the_eye_once_placed(string name, Matrix4x4 placement)
+    {
+        var sphere = new MeshBuilder().AddSphere(Vector3.Zero, 1f, Color.White, 8, 4).Build("sphere");
+        var center = Vector3.Transform(Vector3.Zero, placement);
+        bool mirrored = placement.GetDeterminant() < 0f;
+        foreach (var eye in new[] { new Vector3(0, 9, -7), new Vector3(6, 1, 3), new Vector3(-2, -8, 0.5f) })
+        {
+            int expected = 0;
+            var used = new HashSet<int>();
+            for (int i = 0; i < sphere.Indices.Length; i += 3)
+            {
+                var a = Vector3.Transform(sphere.Positions[sphere.Indices[i]], placement);
+                var b = Vector3.Transform(sphere.Positions[sphere.Indices[i + 1]], placement);
+                var c = Vector3.Transform(sphere.Positions[sphere.Indices[i + 2]], placement);
+                var face = mirrored ? Vector3.Cross(c - a, b - a) : Vector3.Cross(b - a, c - a);
+                if (Vector3.Dot(face, eye - a) > 0f)
+                {
+                    expected++;
+                    used.UnionWith([sphere.Indices[i], sphere.Indices[i + 1], sphere.Indices[i + 2]]);
+                }
+            }
+
+            var batch = new DynamicBatch();
+            batch.Clear(eye);
+            batch.Add(sphere, placement, Color.White);
+            batch.Finish();
+
+            Assert.True(expected > 0 && expected < sphere.Indices.Length / 3, $"{name}: the eye at {eye} sees {expected}");
+            Assert.True(batch.TriangleCount == expected, $"{name}, eye at {eye}: {batch.TriangleCount} kept, {expected} face it");
+            Assert.Equal(used.Count, batch.Positions.Length);
+            for (int i = 0; i < batch.Indices.Length; i += 3)
+            {
+                var a = batch.Positions[batch.Indices[i]];
+                var b = batch.Positions[batch.Indices[i + 1]];
+                var c = batch.Positions[batch.Indices[i + 2]];
+                var face = Vector3.Cross(b - a, c - a);
+                Assert.True(Vector3.Dot(face, eye - a) > 0f, $"{name}: triangle {i / 3} faces away from {eye}");
+                Assert.True(Vector3.Dot(face, ((a + b + c) / 3f) - center) > 0f, $"{name}: triangle {i / 3} faces inwards");
+            }
+        }
     }
 }

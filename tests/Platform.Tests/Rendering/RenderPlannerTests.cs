@@ -195,4 +195,37 @@ public sealed class RenderPlannerTests
             Assert.True(Vector3.Distance(cells[k - 1].Bounds.Center, eye) <= Vector3.Distance(cells[k].Bounds.Center, eye));
         }
     }
+
+    [Fact]
+    public void Many_moving_draws_come_out_nearest_first_each_once_frame_after_frame()
+    {
+        var eye = new Vector3(0, 10, -10);
+        var random = new Random(3);
+        var movers = new List<MeshRenderer>();
+        for (int i = 0; i < 60; i++)
+        {
+            movers.Add(Add("mover" + i, new Vector3((random.NextSingle() - 0.5f) * 16f, 0, random.NextSingle() * 20f)));
+        }
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            foreach (var m in movers)
+            {
+                m.Transform.Position += new Vector3(0, 0, (random.NextSingle() - 0.5f) * 6f);
+            }
+
+            Plan();
+            var planned = _planner.Dynamic.Select(d => d.Renderer).ToHashSet();
+            _planner.SortFrontToBack(eye);
+
+            var sorted = _planner.Dynamic;
+            Assert.True(sorted.Count > 30, $"{sorted.Count} draws in view");
+            Assert.True(planned.SetEquals(sorted.Select(d => d.Renderer)) && sorted.Count == planned.Count, "a draw was lost or doubled");
+            for (int k = 1; k < sorted.Count; k++)
+            {
+                Assert.True(Vector3.DistanceSquared(sorted[k - 1].Bounds.Center, eye) <= Vector3.DistanceSquared(sorted[k].Bounds.Center, eye));
+                Assert.Equal(sorted[k].Renderer.Bounds, sorted[k].Bounds);
+            }
+        }
+    }
 }
