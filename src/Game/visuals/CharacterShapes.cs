@@ -18,28 +18,29 @@ public static class CharacterShapes
     static readonly Dictionary<(string Look, string Part), Mesh> s_cache = new();
     static readonly Lock s_gate = new();
 
-    public static Mesh Body(CharacterLook look) => Cached(look, "body", () => BuildBody(look));
+    public static Mesh Body(CharacterLook look) => Cached(look, "body", static l => BuildBody(l));
 
-    public static Mesh Head(CharacterLook look) => Cached(look, "head", () => BuildHead(look));
+    public static Mesh Head(CharacterLook look) => Cached(look, "head", static l => BuildHead(l));
 
-    public static Mesh Arm(CharacterLook look) => Cached(look, "arm", () => BuildArm(look));
+    public static Mesh Arm(CharacterLook look) => Cached(look, "arm", static l => BuildArm(l));
 
     /// <summary>The body as seen from farther than play distance: plain blocks for legs and shirt, no shoes or badge.</summary>
-    public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body", () => BuildLightBody(look));
+    public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body", static l => BuildLightBody(l));
 
     /// <summary>The head from afar: fewer facets, the eyes kept, the nose left out.</summary>
-    public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head", () => BuildLightHead(look));
+    public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head", static l => BuildLightHead(l));
 
     /// <summary>The arm from afar: a four-sided capsule, the hand merged into the sleeve.</summary>
-    public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", () => BuildLightArm(look));
+    public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", static l => BuildLightArm(l));
 
-    static Mesh Cached(CharacterLook look, string part, Func<Mesh> build)
+    // The builders take the look, so that a lookup of a part already built makes no closure.
+    static Mesh Cached(CharacterLook look, string part, Func<CharacterLook, Mesh> build)
     {
         lock (s_gate)
         {
             if (!s_cache.TryGetValue((look.Name, part), out var mesh))
             {
-                mesh = build();
+                mesh = build(look);
                 s_cache[(look.Name, part)] = mesh;
             }
 
