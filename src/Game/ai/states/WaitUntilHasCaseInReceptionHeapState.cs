@@ -29,7 +29,7 @@ public sealed class WaitUntilHasCaseInReceptionHeapState : ReceptionistState
         agent.Transform.TweenRotation(reception.NavigationTarget.Rotation, TURN_DURATION);
         if (CanGo())
         {
-            agent.ChangeState(new GoingToReceptionForCase());
+            agent.ChangeState(agent.StateOf<GoingToReceptionForCase>());
             return;
         }
 
@@ -57,7 +57,7 @@ public sealed class WaitUntilHasCaseInReceptionHeapState : ReceptionistState
         }
 
         Unsubscribe();
-        Agent.ChangeState(new GoingToReceptionForCase());
+        Agent.ChangeState(Agent.StateOf<GoingToReceptionForCase>());
     }
 
     void Unsubscribe()
