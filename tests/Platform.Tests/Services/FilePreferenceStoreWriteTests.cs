@@ -40,6 +40,35 @@ public sealed class FilePreferenceStoreWriteTests : IDisposable
         Assert.Equal(new[] { MainFile, BackupFile }, _folder.FilesMatching("*").Order(StringComparer.Ordinal));
     }
 
+    /// <summary>What a save may still allocate: the handle of the new file, which the runtime makes for every open.</summary>
+    const long HandleBytes = 128;
+
+    [Fact]
+    public void A_save_during_play_allocates_no_more_than_the_handle_of_its_file()
+    {
+        using var store = Open();
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetInt(PreferenceFiles.Key, i);
+            store.SetString("Name " + i, "a guest's room");
+            store.Flush();
+        }
+
+        const int saves = 20;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < saves; i++)
+        {
+            store.SetInt(PreferenceFiles.Key, 100 + i);
+            store.Flush();
+        }
+
+        long perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / saves;
+
+        Assert.InRange(perSave, 1, HandleBytes);
+        Assert.Equal(100 + saves - 1, ReadInt(MainFile, PreferenceFiles.Key));
+        Assert.Equal(100 + saves - 2, ReadInt(BackupFile, PreferenceFiles.Key));
+    }
+
     [Fact]
     public void The_backup_is_one_generation_behind()
     {
