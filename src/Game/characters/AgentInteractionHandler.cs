@@ -30,6 +30,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
     [NotCopied] WaitSeconds? _interactionDelayWFS;
     [NotCopied] WaitSeconds? _takeIntervalWFS;
     [NotCopied] readonly Dictionary<Collider, Routine> _interactionProcesses = new();
+    [NotCopied] readonly WaitSeconds?[] _payStepWaits = new WaitSeconds?[MAX_PAY_STEPS];
 
     PortableObjectCarrier Hands => _carrier ?? throw MissingReference.For(this, nameof(_carrier));
 
@@ -181,7 +182,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
     // paying, the developer panel) pays the price as soon as it covers it, as a player standing on it expects.
     IEnumerator ToAreaUnloadingCoroutine(Area area)
     {
-        yield return new WaitSeconds(_interactionDelay);
+        yield return _interactionDelayWFS;
         while (IsAlive(area))
         {
             int residual = area.Residual;
@@ -192,7 +193,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
             }
 
             int steps = Math.Clamp(residual, 1, MAX_PAY_STEPS);
-            var stepWait = new WaitSeconds(_payDuration / steps);
+            var stepWait = PayStepWait(steps);
             bool interrupted = false;
             for (int step = 1; step <= steps; step++)
             {
@@ -220,6 +221,9 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         }
     }
 
+    /// <summary>The wait between two coins of a payment in <paramref name="steps"/> coins, made once for each count.</summary>
+    WaitSeconds PayStepWait(int steps) => _payStepWaits[steps - 1] ??= new WaitSeconds(_payDuration / steps);
+
     static bool CanPay(Area area, int residual) =>
         IsAlive(area) && area.Owner.ActiveInScene && MoneyHandler.MoneyData.Value >= residual && residual == area.Residual;
 
@@ -232,6 +236,6 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
 
         var coin = pool.Get(PortableObjectType.Money);
         coin.CachedTransform.Position = Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
-        coin.FlyTo(area.Transform.Position, coin.Destroy);
+        coin.FlyTo(area.Transform.Position, coin.DestroyAction);
     }
 }

@@ -87,7 +87,7 @@ public sealed class TrashCan : BaseObject
                 continue;
             }
 
-            item.FlyTo(Transform.Position, item.Destroy);
+            item.FlyTo(Transform.Position, item.DestroyAction);
             yield return _intervalBetweenActionWFS;
         }
     }

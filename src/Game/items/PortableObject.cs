@@ -32,6 +32,7 @@ public sealed class PortableObject : Component
     [NotCopied] Routine? _flightRoutine;
     [NotCopied] Heap? _announcedTo;
     [NotCopied] readonly PortableObjectFlight _flight;
+    [NotCopied] Action? _destroyAction;
 
     public PortableObject()
     {
@@ -86,6 +87,9 @@ public sealed class PortableObject : Component
     public void SetLocalPosition(Vector3 localPosition) => CachedTransform.LocalPosition = localPosition;
 
     /// <summary>Used up: the pool takes the item back. Take it out of its heap first.</summary>
+    /// <summary><see cref="Destroy"/> as an end action for a flight, made once per item.</summary>
+    public Action DestroyAction => _destroyAction ??= Destroy;
+
     public void Destroy()
     {
         // A flight cut short this way never arrives; its heap must not keep waiting for it.
