@@ -27,6 +27,7 @@ public sealed class RequirementState : AgentState
     readonly Action _servedCheck;
     readonly Action _linenLanded;
     PortableObject? _linen;
+    Tween? _turn;
 
     public RequirementState()
     {
@@ -65,7 +66,7 @@ public sealed class RequirementState : AgentState
         PointerVisualization.Instance?.Add(agent.Transform);
         if (agent.Bedroom is { } room)
         {
-            agent.Transform.TweenRotation(room.NavigationTarget.Rotation, TURN_DURATION);
+            _turn = agent.Transform.TweenRotation(room.NavigationTarget.Rotation, TURN_DURATION, _turn);
         }
 
         agent.Animator?.SetBool(_animParameterIDHandRising, true);

@@ -10,6 +10,7 @@ public sealed class WaitInPaymentQueueState : AgentState
 
     Reception? _reception;
     readonly Action _queueChanged;
+    Tween? _turn;
 
     public WaitInPaymentQueueState()
     {
@@ -26,7 +27,7 @@ public sealed class WaitInPaymentQueueState : AgentState
             return;
         }
 
-        agent.Transform.TweenRotation(_reception.GetPointInPaymentQueue(agent).Rotation, TURN_DURATION);
+        _turn = agent.Transform.TweenRotation(_reception.GetPointInPaymentQueue(agent).Rotation, TURN_DURATION, _turn);
         agent.ChangeState(agent.StateOf<PaymentState>());
     }
 

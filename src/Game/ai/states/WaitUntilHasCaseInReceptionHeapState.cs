@@ -15,6 +15,7 @@ public sealed class WaitUntilHasCaseInReceptionHeapState : ReceptionistState
     List<Bedroom>? _allBedrooms;
     readonly Action _wake;
     bool _subscribed;
+    Tween? _turn;
 
     public WaitUntilHasCaseInReceptionHeapState()
     {
@@ -26,7 +27,7 @@ public sealed class WaitUntilHasCaseInReceptionHeapState : ReceptionistState
         var agent = Agent;
         var reception = HotelProvider.GetReception();
         _reception = reception;
-        agent.Transform.TweenRotation(reception.NavigationTarget.Rotation, TURN_DURATION);
+        _turn = agent.Transform.TweenRotation(reception.NavigationTarget.Rotation, TURN_DURATION, _turn);
         if (CanGo())
         {
             agent.ChangeState(agent.StateOf<GoingToReceptionForCase>());
