@@ -65,8 +65,8 @@ public sealed class PortableObject : Component
         var meshFilter = _meshFilter ?? throw MissingReference.For(this, nameof(_meshFilter));
         meshFilter.Mesh = data.Mesh;
 
+        // Killed, the last pop-in is played again below instead of a new one.
         _tween?.Kill();
-        _tween = null;
 
         // Measured upright at full size: an item returned mid pop-in, or tilted in a hand, would otherwise
         // stack by the wrong height for the rest of its life.
@@ -76,7 +76,7 @@ public sealed class PortableObject : Component
         _meshBounds = Renderer.Bounds;
 
         transform.LocalScale = Vector3.Zero;
-        _tween = transform.TweenLocalScale(Vector3.One, POP_IN_DURATION);
+        _tween = transform.TweenLocalScale(Vector3.One, POP_IN_DURATION, _tween);
     }
 
     /// <summary>Attaches the item under <paramref name="parent"/> (null: the scene root), keeping its world pose.</summary>
@@ -175,7 +175,7 @@ public sealed class PortableObject : Component
 
     void Fly(PortableObjectFlight flight)
     {
-        _flightRoutine = StartRoutine(flight);
+        _flightRoutine = RestartRoutine(_flightRoutine, flight);
         if (Data?.Type == PortableObjectType.Money)
         {
             GameSound.Play(SoundCue.CoinFly);
