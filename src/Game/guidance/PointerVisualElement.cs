@@ -42,6 +42,9 @@ public sealed class PointerVisualElement : CanvasGroupBased
     [NotCopied]
     RectTransform? _rect;
 
+    /// <summary>Interface boxes the indicator slides out from under, along the screen's edge, while they are shown.</summary>
+    public RectTransform[]? KeepClearOf { get; set; }
+
     /// <summary>A locked indicator stays hidden and stops tracking.</summary>
     public bool Locked { get; set; }
 
@@ -123,8 +126,80 @@ public sealed class PointerVisualElement : CanvasGroupBased
         var p = camera.WorldToScreen(target.Position);
         CheckPositionOnScreenBound(p);
         CheckSideRelativeToPlayer(p);
-        _indicatorPos = new Vector3(Clamp(p.X, _minX, _maxX), Clamp(p.Y, _minY, _maxY), p.Z);
+        var placed = new Vector2(Clamp(p.X, _minX, _maxX), Clamp(p.Y, _minY, _maxY));
+        placed = KeepClear(placed);
+        _indicatorPos = new Vector3(placed.X, placed.Y, p.Z);
         Rect.ScreenPosition = new Vector2(_indicatorPos.X, _indicatorPos.Y);
+    }
+
+    /// <summary>
+    /// Moves a centre that would put the indicator under a kept-clear box by the shortest way out that stays inside
+    /// the band and clear of every other box; on an edge that is a slide along the edge or down the side.
+    /// </summary>
+    Vector2 KeepClear(Vector2 centre)
+    {
+        var boxes = KeepClearOf;
+        if (boxes is null)
+        {
+            return centre;
+        }
+
+        // Half the indicator plus a little air, so the sign never touches the panel.
+        var reach = new Vector2(_minX, _minY) * 0.6f;
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            if (!Covers(boxes[i], centre, reach, out var box))
+            {
+                continue;
+            }
+
+            Vector2 best = centre;
+            float bestDistance = float.MaxValue;
+            Consider(new Vector2(box.X - reach.X, centre.Y), ref best, ref bestDistance, centre, boxes, reach);
+            Consider(new Vector2(box.Max.X + reach.X, centre.Y), ref best, ref bestDistance, centre, boxes, reach);
+            Consider(new Vector2(centre.X, box.Y - reach.Y), ref best, ref bestDistance, centre, boxes, reach);
+            Consider(new Vector2(centre.X, box.Max.Y + reach.Y), ref best, ref bestDistance, centre, boxes, reach);
+            return best;
+        }
+
+        return centre;
+    }
+
+    void Consider(Vector2 candidate, ref Vector2 best, ref float bestDistance, Vector2 centre, RectTransform[] boxes, Vector2 reach)
+    {
+        if (candidate.X < _minX || candidate.X > _maxX || candidate.Y < _minY || candidate.Y > _maxY)
+        {
+            return;
+        }
+
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            if (Covers(boxes[i], candidate, reach, out _))
+            {
+                return;
+            }
+        }
+
+        float distance = Vector2.DistanceSquared(candidate, centre);
+        if (distance < bestDistance)
+        {
+            best = candidate;
+            bestDistance = distance;
+        }
+    }
+
+    // Strictly inside the grown box: a centre placed exactly on its border is clear.
+    static bool Covers(RectTransform? boxed, Vector2 centre, Vector2 reach, out Rect box)
+    {
+        box = default;
+        if (boxed is null || boxed.IsDestroyed || !boxed.Owner.ActiveInScene)
+        {
+            return false;
+        }
+
+        box = boxed.ScreenRect;
+        return centre.X > box.X - reach.X && centre.X < box.Max.X + reach.X
+            && centre.Y > box.Y - reach.Y && centre.Y < box.Max.Y + reach.Y;
     }
 
     void CheckPositionOnScreenBound(Vector3 p)

@@ -10,6 +10,9 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
     readonly PointerVisualElement? _indicatorTemplate;
     readonly RectTransform? canvasRect;
 
+    // The interface corners (money, settings) an indicator must not sit under.
+    readonly RectTransform[]? _keepClearOf = null;
+
     [NotCopied]
     readonly Dictionary<Transform, PointerVisualElement> _pointerVisualElements = new();
 
@@ -30,6 +33,7 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
         var copy = World.Instantiate(Template.Owner, Transform).GetComponent<PointerVisualElement>()
                    ?? throw new InvalidOperationException("The indicator template lost its pointer.");
         copy.Init(CanvasRect, target);
+        copy.KeepClearOf = _keepClearOf;
         _pointerVisualElements.Add(target, copy);
     }
 

@@ -18,11 +18,12 @@ internal sealed class PointerScene
     public const float IndicatorSize = 80f;
 
     readonly TestWorld _test;
+    readonly UiBuilder _ui;
 
     public PointerScene(TestWorld test)
     {
         _test = test;
-        var ui = new UiBuilder(test);
+        var ui = _ui = new UiBuilder(test);
         Canvas = ui.Canvas;
         var eye = test.Create("Main Camera");
         eye.Tag = Camera.MainTag;
@@ -71,6 +72,22 @@ internal sealed class PointerScene
     {
         pointer.Input.ScreenSize = new Vector2(width, height);
         Camera.ScreenSize = new Vector2(width, height);
+    }
+
+    /// <summary>Interface boxes, each x, y, width, height in screen pixels from the lower left, that indicators keep clear of.</summary>
+    public RectTransform[] KeepClearOf(params float[][] boxes)
+    {
+        var rects = new RectTransform[boxes.Length];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var b = boxes[i];
+            var box = UiBuilder.Box($"Panel {i}", b[0], b[1], b[2], b[3]);
+            _ui.Attach(box.GetComponent<RectTransform>()!);
+            rects[i] = box.GetComponent<RectTransform>()!;
+        }
+
+        Layer.With("_keepClearOf", rects);
+        return rects;
     }
 
     public static float Scale(PointerVisualElement indicator) => indicator.Transform.LocalScale.X;

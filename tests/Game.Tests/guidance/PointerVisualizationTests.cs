@@ -212,4 +212,43 @@ public sealed class PointerVisualizationTests : UiGameTest
         PointerVisualization.Instance!.Remove(target);
         Assert.Equal(0, _scene.Layer.Count);
     }
+
+    // Up and to the left, the indicator would sit in the corner at (80, 1000); a box there pushes it out the shortest
+    // way that stays on screen and clear of every box, with 48 pixels (0.6 of the indicator) between box and centre.
+    public static TheoryData<float[][], Vector2> CornerBoxes => new()
+    {
+        { [[36, 940, 330, 104]], new Vector2(Band, 940 - 48) },
+        { [[36, 700, 120, 344]], new Vector2(156 + 48, 1080 - Band) },
+        { [[36, 940, 330, 104], [36, 800, 100, 140]], new Vector2(366 + 48, 1080 - Band) },
+        { [[500, 940, 100, 100]], new Vector2(Band, 1080 - Band) },
+    };
+
+    [Theory]
+    [MemberData(nameof(CornerBoxes))]
+    public void An_indicator_slides_out_from_under_the_interface_boxes_it_keeps_clear_of(float[][] boxes, Vector2 expected)
+    {
+        _scene.KeepClearOf(boxes);
+        var target = _scene.Target(_scene.FromEye(14f, -40f, 40f));
+        var indicator = Track(target);
+
+        Test.StepSeconds(0.5f);
+
+        Assert.Equal(expected, PointerScene.Placed(indicator));
+        var p = _scene.Project(target);
+        Points(new Vector2(p.X - 960f, p.Y - 540f), indicator);
+    }
+
+    [Fact]
+    public void A_hidden_box_is_no_longer_kept_clear_of()
+    {
+        var box = _scene.KeepClearOf([36, 940, 330, 104])[0];
+        var indicator = Track(_scene.Target(_scene.FromEye(14f, -40f, 40f)));
+        Test.StepSeconds(0.5f);
+        Assert.Equal(new Vector2(Band, 940 - 48), PointerScene.Placed(indicator));
+
+        box.Owner.SetActive(false);
+        Test.Step();
+
+        Assert.Equal(new Vector2(Band, 1080 - Band), PointerScene.Placed(indicator));
+    }
 }
