@@ -30,6 +30,9 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
     [NotCopied] WaitSeconds? _interactionDelayWFS;
     [NotCopied] WaitSeconds? _takeIntervalWFS;
     [NotCopied] readonly Dictionary<Collider, Routine> _interactionProcesses = new();
+
+    // Ended transfers, started again on the next stay instead of new routines.
+    [NotCopied] readonly Stack<Routine> _endedProcesses = new();
     [NotCopied] readonly WaitSeconds?[] _payStepWaits = new WaitSeconds?[MAX_PAY_STEPS];
 
     PortableObjectCarrier Hands => _carrier ?? throw MissingReference.For(this, nameof(_carrier));
@@ -50,7 +53,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         {
             if (target.GetComponent<Factory>() is null && target.GetComponent<Heap>() is { } caseHeap)
             {
-                _interactionProcesses[other] = StartRoutine(FromHeapLoadingRoutine(caseHeap));
+                _interactionProcesses[other] = Begin(FromHeapLoadingRoutine(caseHeap));
             }
 
             return;
@@ -60,20 +63,20 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         {
             if (producer.InputObjectData is { } input)
             {
-                started = StartRoutine(ToHeapUnloadingRoutine(input.Type, producer.Heap));
+                started = Begin(ToHeapUnloadingRoutine(input.Type, producer.Heap));
             }
         }
         else if (target.GetComponent<Heap>() is { } heap)
         {
-            started = StartRoutine(FromHeapLoadingRoutine(heap));
+            started = Begin(FromHeapLoadingRoutine(heap));
         }
         else if (target.GetComponent<Area>() is { } area)
         {
-            started = StartRoutine(ToAreaUnloadingCoroutine(area));
+            started = Begin(ToAreaUnloadingCoroutine(area));
         }
         else if (target.GetComponent<AgentAI>() is { } agent)
         {
-            started = StartRoutine(ToCustomerUnloadingRoutine(agent));
+            started = Begin(ToCustomerUnloadingRoutine(agent));
         }
         else if (target.GetComponent<GarbageObject>() is { } garbage && Hands.CheckPortableObjectByType(PortableObjectType.Garbage))
         {
@@ -102,8 +105,11 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         }
 
         StopRoutine(running);
+        _endedProcesses.Push(running);
         return true;
     }
+
+    Routine Begin(IEnumerator process) => RestartRoutine(_endedProcesses.Count > 0 ? _endedProcesses.Pop() : null, process);
 
     IEnumerator FromHeapLoadingRoutine(Heap heap)
     {
