@@ -59,15 +59,22 @@ public static class TransformTweens
     }
 
     /// <summary>As <see cref="TweenLocalScale(Transform, Vector3, float)"/>, playing <paramref name="reuse"/> again when it can (see the turn's).</summary>
-    public static Tween TweenLocalScale(this Transform transform, Vector3 to, float duration, Tween? reuse)
+    public static Tween TweenLocalScale(this Transform transform, Vector3 to, float duration, Tween? reuse) =>
+        Rearmed(transform, TransformVector.LocalScale, to, duration, shortestWay: false, reuse) ?? transform.TweenLocalScale(to, duration);
+
+    /// <summary>As <see cref="TweenLocalEulerAngles(Transform, Vector3, float, bool)"/>, playing <paramref name="reuse"/> again when it can.</summary>
+    public static Tween TweenLocalEulerAngles(this Transform transform, Vector3 to, float duration, bool shortestWay, Tween? reuse) =>
+        Rearmed(transform, TransformVector.LocalEulerAngles, to, duration, shortestWay, reuse) ?? transform.TweenLocalEulerAngles(to, duration, shortestWay);
+
+    static Tween? Rearmed(Transform transform, TransformVector property, Vector3 to, float duration, bool shortestWay, Tween? reuse)
     {
-        if (reuse is TransformVectorTween scale && ReferenceEquals(scale.Transform, transform) && scale.Property == TransformVector.LocalScale
-            && RunnerOf(transform) is { } runner && ReferenceEquals(scale.Runner, runner) && scale.TryRearm(to, duration, shortestWay: false))
+        if (reuse is TransformVectorTween tween && ReferenceEquals(tween.Transform, transform) && tween.Property == property
+            && RunnerOf(transform) is { } runner && ReferenceEquals(tween.Runner, runner) && tween.TryRearm(to, duration, shortestWay))
         {
-            return runner.Restart(scale);
+            return runner.Restart(tween);
         }
 
-        return transform.TweenLocalScale(to, duration);
+        return null;
     }
 
     public static Tween TweenLocalScale(this Transform transform, float to, float duration, Tween? reuse) =>

@@ -251,4 +251,19 @@ public sealed class TransformTweenTests
         Assert.True(older.IsComplete);
         Assert.True(Quaternion.Dot(target, Tr.Rotation) > 0.9999f, $"ended at {Tr.Rotation}");
     }
+
+    [Fact]
+    public void A_door_swung_open_and_shut_on_one_euler_tween_takes_the_shortest_way_each_time()
+    {
+        var open = Tr.TweenLocalEulerAngles(new Vector3(0f, 100f, 0f), 0.25f);
+        _t.StepSeconds(0.5f);
+        var shut = Tr.TweenLocalEulerAngles(new Vector3(0f, -10f, 0f), 0.25f, shortestWay: true, open);
+        _t.Step(2);
+
+        Assert.Same(open, shut);
+        // Halfway from 100 back to 350 the shortest way passes 45, not 225.
+        Assert.Equal(45f, Tr.LocalEulerAngles.Y, 3);
+        _t.StepSeconds(0.5f);
+        Assert.Equal(350f, Tr.LocalEulerAngles.Y, 3);
+    }
 }
