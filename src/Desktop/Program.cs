@@ -1,3 +1,3 @@
 using Lanternbay.Desktop.App;
 
-return CompositionRoot.Run(args);
+return CompositionRoot.Run(args, new StartupTimeline());

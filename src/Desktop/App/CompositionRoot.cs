@@ -19,7 +19,9 @@ public static class CompositionRoot
     public const int ExitProfileUnusable = 6;
     public const int ExitProfileInUse = 7;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, new StartupTimeline());
+
+    public static int Run(string[] args, StartupTimeline startup)
     {
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)
@@ -81,45 +83,57 @@ public static class CompositionRoot
             return ExitContent;
         }
 
-        ContentLibrary content;
-        try
-        {
-            content = GameContent.Open(contentFolder);
-            content.CheckBuild();
-        }
-        catch (ContentException e)
-        {
-            // The console shows it once; the log keeps the same line for later.
-            file.Error(e.Message);
-            Console.Error.WriteLine("Lanternbay cannot start: the content has an error.");
-            Console.Error.WriteLine(e.Message);
-            return ExitContent;
-        }
+        startup.Mark("profile");
 
-        var world = new World(log) { Faults = FaultPolicy.LogAndContinue };
-        world.SetService(content);
-        world.SetService(new InputState());
-        GameServices.Reset();
-        GameServices.Log = log;
-        // The benchmark starts from a fresh hotel every run and leaves the player's saves alone.
-        GameServices.Prefs = options.Benchmark ? new MemoryPreferenceStore() : prefs;
-        GameServices.Random = new SeededRandom(seed);
-        GameServices.World = world;
-        GameServices.Publisher = PublisherServices.Offline(new JsonLinesAnalytics(paths.StateFolder, new SystemLocalTime(), log));
-        world.Clock.TargetFrameRate = 60;
+        // Read while the window opens; the game itself is built on this thread once the content is taken.
+        var work = StartupWork.Begin(contentFolder, window: !options.Headless, sounds: !options.Headless && !options.Benchmark, startup);
+        World CreateWorld(ContentLibrary content)
+        {
+            var world = new World(log) { Faults = FaultPolicy.LogAndContinue };
+            world.SetService(content);
+            world.SetService(new InputState());
+            GameServices.Reset();
+            GameServices.Log = log;
+            // The benchmark starts from a fresh hotel every run and leaves the player's saves alone.
+            GameServices.Prefs = options.Benchmark ? new MemoryPreferenceStore() : prefs;
+            GameServices.Random = new SeededRandom(seed);
+            GameServices.World = world;
+            GameServices.Publisher = PublisherServices.Offline(new JsonLinesAnalytics(paths.StateFolder, new SystemLocalTime(), log));
+            world.Clock.TargetFrameRate = 60;
+            return world;
+        }
 
         try
         {
-            int code = options.Headless
-                ? options.Autoplay
+            int code;
+            if (options.Headless)
+            {
+                if (!work.TryTakeContent(file, out var content))
+                {
+                    return ExitContent;
+                }
+
+                var world = CreateWorld(content);
+                code = options.Autoplay
                     ? Autoplay.AutoplayRun.Execute(world, options, prefs, console, seed)
-                    : HeadlessRun.Execute(world, options, prefs, console)
-                : WindowRun.Execute(world, options, prefs, log, file, console, contentFolder);
+                    : HeadlessRun.Execute(world, options, prefs, console);
+            }
+            else
+            {
+                code = WindowRun.Execute(new WindowStart(work, CreateWorld, startup), options, prefs, log, file, console, contentFolder);
+            }
+
             prefs.Flush();
             return code;
         }
         catch (DllNotFoundException e)
         {
+            // A content error is named first, as when the content was read before the window.
+            if (!work.TryTakeContent(file, out _))
+            {
+                return ExitContent;
+            }
+
             file.Error(e.ToString());
             Console.Error.WriteLine("Lanternbay could not load its graphics library (" + e.Message.Split('\n')[0] + "). Run with --headless to play without a window.");
             return ExitNative;

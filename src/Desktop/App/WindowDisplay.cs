@@ -63,6 +63,9 @@ public sealed class WindowDisplay : IDisplayControl
         ApplyCap(cap);
     }
 
+    /// <summary>Holds the frames to the player's frame cap again.</summary>
+    public void ApplyFrameCap() => ApplyCap(_settings.FrameCap);
+
     /// <summary>Once a frame: remembers where the window is while it is not full screen.</summary>
     public void Follow()
     {

@@ -3,7 +3,6 @@ using Lanternbay.Desktop.Haptics;
 using Lanternbay.Desktop.Input;
 using Lanternbay.Desktop.Native;
 using Lanternbay.Desktop.Rendering;
-using Lanternbay.Game.Audio;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Input;
@@ -22,15 +21,26 @@ public static class WindowRun
     /// <summary>Frames drawn before the picture is taken when --screenshot comes without --frames.</summary>
     public const int ScreenshotFrames = 90;
 
-    public static int Execute(World world, LaunchOptions options, FilePreferenceStore prefs, ILog log, FileLog file, ConsoleLog console, string content)
+    /// <summary>Frames after which the frame cap and the sound come even if no world frame was drawn yet.</summary>
+    const int SettleFrames = 10;
+
+    public static int Execute(WindowStart start, LaunchOptions options, FilePreferenceStore prefs, ILog log, FileLog file, ConsoleLog console, string content)
     {
         NativeLog.Install(file);
         var display = new WindowDisplay(new DesktopSettings(prefs));
         var size = display.Initial(Width, Height);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);
+        start.Timeline.Mark("window");
         if (!Raylib.IsWindowReady())
         {
+            // A content error is named first, as when the content was read before the window.
+            if (!start.Work.TryTakeContent(file, out _))
+            {
+                Raylib.CloseWindow();
+                return CompositionRoot.ExitContent;
+            }
+
             Console.Error.WriteLine(DisplayCheck.WindowFailed);
             return CompositionRoot.ExitNoDisplay;
         }
@@ -40,13 +50,22 @@ public static class WindowRun
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowBounds.MinWidth, WindowBounds.MinHeight);
             display.Restore();
+
+            // The frames before the world is drawn only stand between the start and the picture: not held to the cap.
+            Raylib.SetTargetFPS(0);
+            int? code = null;
             try
             {
-                return RunOpen(world, options, prefs, log, console, content, display);
+                code = RunOpen(start, options, prefs, log, file, console, content, display);
+                return code.Value;
             }
             finally
             {
-                display.Save();
+                // A start ended by a content error leaves the saves as a start that never opened the window.
+                if (code != CompositionRoot.ExitContent)
+                {
+                    display.Save();
+                }
             }
         }
         finally
@@ -55,17 +74,28 @@ public static class WindowRun
         }
     }
 
-    static int RunOpen(World world, LaunchOptions options, FilePreferenceStore prefs, ILog log, ConsoleLog console, string content, WindowDisplay display)
+    static int RunOpen(WindowStart start, LaunchOptions options, FilePreferenceStore prefs, ILog log, FileLog file, ConsoleLog console, string content, WindowDisplay display)
     {
+        var startup = start.Timeline;
         using var renderer = new WorldRenderer();
+        startup.Mark("renderer");
         using var fonts = new FontLibrary(content);
         using var sprites = new SpriteTextures(content);
+        startup.Mark("textures");
+        fonts.Preload();
+        startup.Mark("fonts");
+        if (!start.Work.TryTakeContent(file, out var library))
+        {
+            return CompositionRoot.ExitContent;
+        }
+
         if (!fonts.HasFont)
         {
             log.Warning("The game font was not found under the content folder; using the built-in one.");
         }
 
-        fonts.Preload();
+        var world = start.CreateWorld(library);
+        startup.Mark("world");
         var haptics = DesktopHaptics.WithGamepad();
         GameServices.Haptics = haptics;
         var sampler = new InputSampler(new RaylibRawInput(), DesktopInput.StickKeys);
@@ -84,7 +114,9 @@ public static class WindowRun
         world.AddSystem(FramePhase.Input, haptics);
         world.AddSystem(FramePhase.Render, drawer);
         var autoplay = options.Autoplay && !options.Benchmark ? Autoplay.AutoplaySession.Install(world, prefs, options.Seed ?? Environment.TickCount) : null;
+        startup.Mark("input");
         CompositionRoot.StartGame(world);
+        startup.Mark("level");
 
         drawer.Layers.Add(new Ui.UiRenderer(fonts, sprites));
         drawer.Layers.Add(new JoystickLayer());
@@ -103,16 +135,12 @@ public static class WindowRun
         }
 
         int? limit = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);
-        var mixer = new SoundMixer(SoundBank.Create());
-        using var audio = DesktopAudio.TryOpen(mixer, log);
-        if (audio is not null)
-        {
-            GameServices.Sound = mixer;
-        }
+        using var sound = new DeferredAudio(start.Work.TakeSounds, log);
 
         var timer = new FrameTimer();
         int frames = 0;
         bool loadingFonts = true;
+        bool startupLogged = false;
         while (!Raylib.WindowShouldClose())
         {
             if (options.Screenshot is not null && limit is { } last && frames == last - 1)
@@ -147,9 +175,7 @@ public static class WindowRun
             }
 
             display.Follow();
-            mixer.FollowSettings();
-            mixer.Paused = menu.IsOpen;
-            audio?.Pump();
+            sound.Pump(menu.IsOpen);
             if (autoplay is null)
             {
                 prefs.Tick(Raylib.GetTime());
@@ -160,6 +186,24 @@ public static class WindowRun
             }
 
             frames++;
+            if (!startupLogged)
+            {
+                startup.Mark("frame " + frames);
+                if (drawer.WorldFrameDrawn)
+                {
+                    startupLogged = true;
+                    log.Info(startup.Describe("first drawn world frame"));
+                }
+            }
+
+            // Once the world is on the screen (or a few frames in, for content without a camera to draw it):
+            // the frame cap, and the sound.
+            if (!sound.IsOpen && (drawer.WorldFrameDrawn || frames >= SettleFrames))
+            {
+                display.ApplyFrameCap();
+                sound.Open();
+            }
+
             if (loadingFonts && drawer.FramesDrawn > 1)
             {
                 loadingFonts = fonts.PreloadNext();

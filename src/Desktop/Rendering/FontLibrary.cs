@@ -60,7 +60,7 @@ public sealed unsafe class FontLibrary : IDisposable
         }
 
         var font = Raylib.LoadFontEx(_path, Sizes[index], _codepoints, _codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        Textures.GenerateMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _fonts[index] = font;
         return font;

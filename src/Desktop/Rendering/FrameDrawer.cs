@@ -30,6 +30,9 @@ public sealed class FrameDrawer : IFrameSystem
 
     public bool LastCaptureSucceeded { get; private set; }
 
+    /// <summary>Whether a frame with the world in it has been drawn yet (the frames before have no camera).</summary>
+    public bool WorldFrameDrawn => _firstWorldFrameLogged;
+
     public FrameCost LastCost { get; private set; }
 
     public void Run(World world) => DrawFrame(world);

@@ -55,7 +55,7 @@ public sealed class SpriteTextures : IDisposable
         else if (FindFile(name) is { } path)
         {
             texture = Raylib.LoadTexture(path);
-            Raylib.GenTextureMipmaps(ref texture);
+            Textures.GenerateMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else

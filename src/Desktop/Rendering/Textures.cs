@@ -19,19 +19,45 @@ public static unsafe class Textures
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
+            if (!mipmaps)
+            {
+                texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                return texture;
+            }
 
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            var levels = Raylib.ImageCopy(image);
+            texture = UploadWithMipmaps(levels);
         }
 
         return texture;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="texture"/> its smaller levels, made on the processor. The driver's own mipmap
+    /// generation compiles a program per pixel format on its first use, which on a software renderer holds
+    /// up the start by tens of milliseconds each time.
+    /// </summary>
+    public static void GenerateMipmaps(ref Texture2D texture)
+    {
+        var levels = Raylib.LoadImageFromTexture(texture);
+        var made = UploadWithMipmaps(levels);
+        Raylib.UnloadTexture(texture);
+        texture = made;
+    }
+
+    static Texture2D UploadWithMipmaps(Image levels)
+    {
+        try
+        {
+            Raylib.ImageMipmaps(&levels);
+            var texture = Raylib.LoadTextureFromImage(levels);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(levels);
+        }
     }
 }
