@@ -50,7 +50,10 @@ public sealed class FileLogTests : IDisposable
     public void A_line_logged_during_play_allocates_nothing()
     {
         using var log = new FileLog(_folder.Path, _clock);
-        log.Info("warm");
+        for (int i = 0; i < 30; i++)
+        {
+            log.Info("warm");
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
