@@ -27,8 +27,24 @@ public class FullHotelBenchmark
     [GlobalSetup]
     public void Setup() => _world = Open(Guests);
 
+    /// <summary>Frames stepped per invocation by <see cref="StepTenSeconds"/>.</summary>
+    public const int FramesPerRun = 600;
+
     [Benchmark]
     public void StepOneFrame() => _world.Step();
+
+    /// <summary>
+    /// Ten seconds of game time, reported per frame: a visit's steps are seconds apart, so what they allocate shows
+    /// in this average, where a run of single frames mostly meets frames in which nothing starts.
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = FramesPerRun)]
+    public void StepTenSeconds()
+    {
+        for (int i = 0; i < FramesPerRun; i++)
+        {
+            _world.Step();
+        }
+    }
 
     [GlobalCleanup]
     public void Cleanup() => GameServices.Reset();

@@ -43,7 +43,7 @@ public sealed class AIManager : Component, IStartStep
     {
         var guest = Spawn(_customerAIPrefab ?? throw MissingReference.For(this, nameof(_customerAIPrefab)));
         _customers.Add(guest);
-        guest.ChangeState(new GoingToReceptionForRegistrationState());
+        guest.ChangeState(guest.StateOf<GoingToReceptionForRegistrationState>());
         guest.OnLeavedFromHotel += _leaveHandler;
         return guest;
     }
@@ -53,7 +53,7 @@ public sealed class AIManager : Component, IStartStep
     {
         var receptionist = Spawn(_receptionistAIPrefab ?? throw MissingReference.For(this, nameof(_receptionistAIPrefab)));
         _assistants.Add(receptionist);
-        receptionist.ChangeState(new GoingToReceptionForServiceState());
+        receptionist.ChangeState(receptionist.StateOf<GoingToReceptionForServiceState>());
         return receptionist;
     }
 

@@ -23,6 +23,10 @@ public sealed class AgentAI : Component, IUpdateStep
     [NotCopied] AIAgentController? _ai;
     [NotCopied] ICarrier? _carrier;
     [NotCopied] AgentState? _state;
+
+    // One of each kind of state the agent has been in, entered again in place of a new one: a receptionist's
+    // loop and a guest moving up its queue come back to the same steps all the time.
+    [NotCopied] readonly List<AgentState> _states = new(8);
     [NotCopied] Bedroom? _bedroom;
     readonly Bubble? _bubble = null;
     readonly Animator? _animator = null;
@@ -58,6 +62,26 @@ public sealed class AgentAI : Component, IUpdateStep
     }
 
     public void OnUpdate() => _state?.UpdateState();
+
+    /// <summary>
+    /// The agent's own state of that kind, made at its first use; each state sets itself up anew when entered,
+    /// so handing it to <see cref="ChangeState"/> again starts it afresh.
+    /// </summary>
+    public T StateOf<T>()
+        where T : AgentState, new()
+    {
+        for (int i = 0; i < _states.Count; i++)
+        {
+            if (_states[i] is T kept && kept.GetType() == typeof(T))
+            {
+                return kept;
+            }
+        }
+
+        var made = new T();
+        _states.Add(made);
+        return made;
+    }
 
     public void AddSalary(int amount) => _salary += amount;
 

@@ -31,6 +31,10 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
     [NotCopied] WaitSeconds? _takeIntervalWFS;
     [NotCopied] readonly Dictionary<Collider, Routine> _interactionProcesses = new();
 
+    // Ended transfers, started again on the next stay instead of new routines.
+    [NotCopied] readonly Stack<Routine> _endedProcesses = new();
+    [NotCopied] readonly WaitSeconds?[] _payStepWaits = new WaitSeconds?[MAX_PAY_STEPS];
+
     PortableObjectCarrier Hands => _carrier ?? throw MissingReference.For(this, nameof(_carrier));
 
     protected override void OnCreate()
@@ -49,7 +53,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         {
             if (target.GetComponent<Factory>() is null && target.GetComponent<Heap>() is { } caseHeap)
             {
-                _interactionProcesses[other] = StartRoutine(FromHeapLoadingRoutine(caseHeap));
+                _interactionProcesses[other] = Begin(FromHeapLoadingRoutine(caseHeap));
             }
 
             return;
@@ -59,20 +63,20 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         {
             if (producer.InputObjectData is { } input)
             {
-                started = StartRoutine(ToHeapUnloadingRoutine(input.Type, producer.Heap));
+                started = Begin(ToHeapUnloadingRoutine(input.Type, producer.Heap));
             }
         }
         else if (target.GetComponent<Heap>() is { } heap)
         {
-            started = StartRoutine(FromHeapLoadingRoutine(heap));
+            started = Begin(FromHeapLoadingRoutine(heap));
         }
         else if (target.GetComponent<Area>() is { } area)
         {
-            started = StartRoutine(ToAreaUnloadingCoroutine(area));
+            started = Begin(ToAreaUnloadingCoroutine(area));
         }
         else if (target.GetComponent<AgentAI>() is { } agent)
         {
-            started = StartRoutine(ToCustomerUnloadingRoutine(agent));
+            started = Begin(ToCustomerUnloadingRoutine(agent));
         }
         else if (target.GetComponent<GarbageObject>() is { } garbage && Hands.CheckPortableObjectByType(PortableObjectType.Garbage))
         {
@@ -101,8 +105,11 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         }
 
         StopRoutine(running);
+        _endedProcesses.Push(running);
         return true;
     }
+
+    Routine Begin(IEnumerator process) => RestartRoutine(_endedProcesses.Count > 0 ? _endedProcesses.Pop() : null, process);
 
     IEnumerator FromHeapLoadingRoutine(Heap heap)
     {
@@ -181,7 +188,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
     // paying, the developer panel) pays the price as soon as it covers it, as a player standing on it expects.
     IEnumerator ToAreaUnloadingCoroutine(Area area)
     {
-        yield return new WaitSeconds(_interactionDelay);
+        yield return _interactionDelayWFS;
         while (IsAlive(area))
         {
             int residual = area.Residual;
@@ -192,7 +199,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
             }
 
             int steps = Math.Clamp(residual, 1, MAX_PAY_STEPS);
-            var stepWait = new WaitSeconds(_payDuration / steps);
+            var stepWait = PayStepWait(steps);
             bool interrupted = false;
             for (int step = 1; step <= steps; step++)
             {
@@ -220,6 +227,9 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         }
     }
 
+    /// <summary>The wait between two coins of a payment in <paramref name="steps"/> coins, made once for each count.</summary>
+    WaitSeconds PayStepWait(int steps) => _payStepWaits[steps - 1] ??= new WaitSeconds(_payDuration / steps);
+
     static bool CanPay(Area area, int residual) =>
         IsAlive(area) && area.Owner.ActiveInScene && MoneyHandler.MoneyData.Value >= residual && residual == area.Residual;
 
@@ -232,6 +242,6 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
 
         var coin = pool.Get(PortableObjectType.Money);
         coin.CachedTransform.Position = Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
-        coin.FlyTo(area.Transform.Position, coin.Destroy);
+        coin.FlyTo(area.Transform.Position, coin.DestroyAction);
     }
 }

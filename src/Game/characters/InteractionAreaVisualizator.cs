@@ -39,6 +39,6 @@ public sealed class InteractionAreaVisualizator : Component
     void ScaleTo(Vector3 scale)
     {
         _tween?.Kill();
-        _tween = _visual?.TweenLocalScale(scale, _scalingDuration);
+        _tween = _visual?.TweenLocalScale(scale, _scalingDuration, _tween);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ArrowHelper : Component
     {
         isShown = enabled;
         showTween?.Kill();
-        showTween = Container.TweenLocalScale(enabled ? 1f : 0f, SCALE_DURATION);
+        showTween = Container.TweenLocalScale(enabled ? 1f : 0f, SCALE_DURATION, showTween);
     }
 
     protected override void OnCreate()

@@ -229,7 +229,7 @@ public sealed class PointerVisualElement : CanvasGroupBased
     {
         _isVisible = enable;
         _scalerTween?.Kill();
-        _scalerTween = Transform.TweenLocalScale(enable ? 1f : 0f, SCALE_DURATION);
+        _scalerTween = Transform.TweenLocalScale(enable ? 1f : 0f, SCALE_DURATION, _scalerTween);
     }
 
     // The image's box in pixels at the canvas's scale; the indicator's own show and hide scale plays no part.

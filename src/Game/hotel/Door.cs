@@ -62,6 +62,6 @@ public sealed class Door : Component
     void Swing(Vector3 eulers)
     {
         _tween?.Kill();
-        _tween = Leaf.TweenLocalEulerAngles(eulers, _openingDuration);
+        _tween = Leaf.TweenLocalEulerAngles(eulers, _openingDuration, shortestWay: true, _tween);
     }
 }

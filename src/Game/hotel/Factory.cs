@@ -23,6 +23,9 @@ public sealed class Factory : UpgradeableObject
     readonly Heap? _inputHeap = null;
     readonly Heap? _outputHeap = null;
     [NotCopied] Routine? _productionProcessRoutine;
+
+    // The last production stopped, started again on the next stay instead of a new routine.
+    [NotCopied] Routine? _endedProduction;
     [NotCopied] WaitSeconds? _productionIntervalWFS;
     [NotCopied] bool _listensToAgentArea;
 
@@ -57,7 +60,7 @@ public sealed class Factory : UpgradeableObject
         switch (_factoryCategory)
         {
             case FactoryCategory.Auto:
-                _productionProcessRoutine = StartRoutine(ProductionProcessRoutine());
+                _productionProcessRoutine = RestartRoutine(_endedProduction, ProductionProcessRoutine());
                 break;
             case FactoryCategory.ForAgent:
                 ListenToAgentArea();
@@ -79,7 +82,7 @@ public sealed class Factory : UpgradeableObject
         // Built while somebody already works in the zone: that stay counts too.
         if (!zone.IsUnoccupied)
         {
-            _productionProcessRoutine = StartRoutine(ProductionProcessRoutine());
+            _productionProcessRoutine = RestartRoutine(_endedProduction, ProductionProcessRoutine());
         }
     }
 
@@ -89,7 +92,7 @@ public sealed class Factory : UpgradeableObject
     {
         if (!IsProducing)
         {
-            _productionProcessRoutine = StartRoutine(ProductionProcessRoutine());
+            _productionProcessRoutine = RestartRoutine(_endedProduction, ProductionProcessRoutine());
         }
     }
 
@@ -104,6 +107,7 @@ public sealed class Factory : UpgradeableObject
     void StopProduction()
     {
         StopRoutine(_productionProcessRoutine);
+        _endedProduction = _productionProcessRoutine ?? _endedProduction;
         _productionProcessRoutine = null;
     }
 

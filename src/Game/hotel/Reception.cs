@@ -128,7 +128,7 @@ public sealed class Reception : BaseObject
         var head = _customersRegistrationQueue[0];
         _customersRegistrationQueue.RemoveAt(0);
         head.SetBedroom(room);
-        head.ChangeState(new GoingToBedroomState());
+        head.ChangeState(head.StateOf<GoingToBedroomState>());
         room.SetCustomer(head);
         OnRegistrationQueueChanged?.Invoke();
     }

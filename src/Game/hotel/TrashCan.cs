@@ -28,6 +28,9 @@ public sealed class TrashCan : BaseObject
     [NotCopied] WaitSeconds? _intervalBetweenActionWFS;
     [NotCopied] Routine? _destroyingPortableObjectsRoutine;
 
+    // The last pass stopped, started again on the next visit instead of a new routine.
+    [NotCopied] Routine? _endedPass;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -51,7 +54,7 @@ public sealed class TrashCan : BaseObject
         // A character admitted through two colliders enters twice; one pass at a time keeps the pace and
         // leaves no pass that its exit cannot stop.
         StopRoutine(_destroyingPortableObjectsRoutine);
-        _destroyingPortableObjectsRoutine = StartRoutine(DestroyingPortableObjectsRoutine());
+        _destroyingPortableObjectsRoutine = RestartRoutine(_destroyingPortableObjectsRoutine ?? _endedPass, DestroyingPortableObjectsRoutine());
     }
 
     void Trigger_OnExit(Collider other)
@@ -59,6 +62,7 @@ public sealed class TrashCan : BaseObject
         if (ReferenceEquals(other, _playerCollider))
         {
             StopRoutine(_destroyingPortableObjectsRoutine);
+            _endedPass = _destroyingPortableObjectsRoutine ?? _endedPass;
             _destroyingPortableObjectsRoutine = null;
         }
     }
@@ -87,7 +91,7 @@ public sealed class TrashCan : BaseObject
                 continue;
             }
 
-            item.FlyTo(Transform.Position, item.Destroy);
+            item.FlyTo(Transform.Position, item.DestroyAction);
             yield return _intervalBetweenActionWFS;
         }
     }

@@ -32,6 +32,7 @@ public sealed class PortableObject : Component
     [NotCopied] Routine? _flightRoutine;
     [NotCopied] Heap? _announcedTo;
     [NotCopied] readonly PortableObjectFlight _flight;
+    [NotCopied] Action? _destroyAction;
 
     public PortableObject()
     {
@@ -64,8 +65,8 @@ public sealed class PortableObject : Component
         var meshFilter = _meshFilter ?? throw MissingReference.For(this, nameof(_meshFilter));
         meshFilter.Mesh = data.Mesh;
 
+        // Killed, the last pop-in is played again below instead of a new one.
         _tween?.Kill();
-        _tween = null;
 
         // Measured upright at full size: an item returned mid pop-in, or tilted in a hand, would otherwise
         // stack by the wrong height for the rest of its life.
@@ -75,7 +76,7 @@ public sealed class PortableObject : Component
         _meshBounds = Renderer.Bounds;
 
         transform.LocalScale = Vector3.Zero;
-        _tween = transform.TweenLocalScale(Vector3.One, POP_IN_DURATION);
+        _tween = transform.TweenLocalScale(Vector3.One, POP_IN_DURATION, _tween);
     }
 
     /// <summary>Attaches the item under <paramref name="parent"/> (null: the scene root), keeping its world pose.</summary>
@@ -86,6 +87,9 @@ public sealed class PortableObject : Component
     public void SetLocalPosition(Vector3 localPosition) => CachedTransform.LocalPosition = localPosition;
 
     /// <summary>Used up: the pool takes the item back. Take it out of its heap first.</summary>
+    /// <summary><see cref="Destroy"/> as an end action for a flight, made once per item.</summary>
+    public Action DestroyAction => _destroyAction ??= Destroy;
+
     public void Destroy()
     {
         // A flight cut short this way never arrives; its heap must not keep waiting for it.
@@ -171,7 +175,7 @@ public sealed class PortableObject : Component
 
     void Fly(PortableObjectFlight flight)
     {
-        _flightRoutine = StartRoutine(flight);
+        _flightRoutine = RestartRoutine(_flightRoutine, flight);
         if (Data?.Type == PortableObjectType.Money)
         {
             GameSound.Play(SoundCue.CoinFly);

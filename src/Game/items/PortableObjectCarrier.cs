@@ -89,6 +89,15 @@ public sealed class PortableObjectCarrier : Component
         return all;
     }
 
+    /// <summary>Fills <paramref name="into"/> as <see cref="GetAllPortableObjects"/> lists them, without a new list.</summary>
+    public List<PortableObject> FillAllPortableObjects(List<PortableObject> into)
+    {
+        into.Clear();
+        into.AddRange(LeftHandHeap.GetAllPortableObjects());
+        into.AddRange(RightHandHeap.GetAllPortableObjects());
+        return into;
+    }
+
     /// <summary>Puts <paramref name="portableObject"/> straight into the hand its weight calls for.</summary>
     public void AddPortableObject(PortableObject portableObject)
     {

@@ -66,7 +66,20 @@ public sealed class PopupManager : Singleton<PopupManager>, IUpdateStep
 
     /// <summary>"+amount" with <paramref name="sprite"/> in the horizontal layout.</summary>
     public void ShowAmount(int amount, Sprite? sprite, Vector3 worldPosition) =>
-        Show(string.Format(CultureInfo.InvariantCulture, AMOUNT_FORMAT, amount), worldPosition, PopupType.Horizontal, sprite);
+        Show(AmountText(amount), worldPosition, PopupType.Horizontal, sprite);
+
+    /// <summary>"+amount", kept for the small amounts that payments and items show again and again.</summary>
+    static string AmountText(int amount)
+    {
+        if (amount < 0 || amount >= s_amountTexts.Length)
+        {
+            return string.Format(CultureInfo.InvariantCulture, AMOUNT_FORMAT, amount);
+        }
+
+        return s_amountTexts[amount] ??= string.Format(CultureInfo.InvariantCulture, AMOUNT_FORMAT, amount);
+    }
+
+    static readonly string?[] s_amountTexts = new string?[1024];
 
     public void OnUpdate()
     {

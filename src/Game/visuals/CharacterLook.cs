@@ -27,18 +27,34 @@ public sealed record CharacterLook(string Name, Color Skin, Color Hair, Color Sh
         _ => Guest(variant),
     };
 
+    /// <summary>
+    /// Distinct outfits: every colour index below repeats after this many variants, so variants this far apart
+    /// dress alike and share one look and its meshes.
+    /// </summary>
+    public const int GuestOutfits = 60;
+
+    // Built once: a guest's body is dressed at every arrival, and each look's parts are built once for it.
+    static readonly CharacterLook[] s_guests = BuildGuests();
+
     /// <summary>One of many holiday outfits; the same variant always dresses the same way.</summary>
-    public static CharacterLook Guest(int variant)
+    public static CharacterLook Guest(int variant) => s_guests[Math.Abs(variant % GuestOutfits)];
+
+    static CharacterLook[] BuildGuests()
     {
-        int v = Math.Abs(variant);
-        return new CharacterLook(
-            "guest" + v.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            Skins[v % Skins.Length],
-            Hairs[(v / 2) % Hairs.Length],
-            Shirts[v % Shirts.Length],
-            TrouserColors[(v / 3) % TrouserColors.Length],
-            Color.FromHex("#4A3B33"),
-            Color.FromHex("#FFFFFF"),
-            Cap: false);
+        var looks = new CharacterLook[GuestOutfits];
+        for (int v = 0; v < looks.Length; v++)
+        {
+            looks[v] = new CharacterLook(
+                "guest" + v.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Skins[v % Skins.Length],
+                Hairs[(v / 2) % Hairs.Length],
+                Shirts[v % Shirts.Length],
+                TrouserColors[(v / 3) % TrouserColors.Length],
+                Color.FromHex("#4A3B33"),
+                Color.FromHex("#FFFFFF"),
+                Cap: false);
+        }
+
+        return looks;
     }
 }

@@ -22,37 +22,38 @@ public static class CharacterShapes
     static readonly Dictionary<string, List<Mesh>> s_shapes = new();
     static readonly Lock s_gate = new();
 
-    public static Mesh Body(CharacterLook look) => Cached(look, "body", () => BuildBody(look));
+    public static Mesh Body(CharacterLook look) => Cached(look, "body", static l => BuildBody(l));
 
-    public static Mesh Head(CharacterLook look) => Cached(look, "head", () => BuildHead(look));
+    public static Mesh Head(CharacterLook look) => Cached(look, "head", static l => BuildHead(l));
 
-    public static Mesh Arm(CharacterLook look) => Cached(look, "arm", () => BuildArm(look));
+    public static Mesh Arm(CharacterLook look) => Cached(look, "arm", static l => BuildArm(l));
 
     /// <summary>The body as seen from farther than play distance: plain blocks for legs and shirt, no shoes or badge.</summary>
-    public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body", () => BuildLightBody(look));
+    public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body", static l => BuildLightBody(l));
 
     /// <summary>The head from afar: fewer facets, the eyes kept, the nose left out.</summary>
-    public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head", () => BuildLightHead(look));
+    public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head", static l => BuildLightHead(l));
 
     /// <summary>The arm from afar: a four-sided capsule, the hand merged into the sleeve.</summary>
-    public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", () => BuildLightArm(look));
+    public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", static l => BuildLightArm(l));
 
     /// <summary>The body from farther still: one block for both legs under the shirt's.</summary>
-    public static Mesh FarBody(CharacterLook look) => Cached(look, "far-body", () => BuildFarBody(look));
+    public static Mesh FarBody(CharacterLook look) => Cached(look, "far-body", static l => BuildFarBody(l));
 
     /// <summary>The head from farther still: a few facets of skin under a few of hair, and the eyes.</summary>
-    public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head", () => BuildFarHead(look));
+    public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head", static l => BuildFarHead(l));
 
     /// <summary>The arm from farther still: a three-sided sleeve.</summary>
-    public static Mesh FarArm(CharacterLook look) => Cached(look, "far-arm", () => BuildFarArm(look));
+    public static Mesh FarArm(CharacterLook look) => Cached(look, "far-arm", static l => BuildFarArm(l));
 
-    static Mesh Cached(CharacterLook look, string part, Func<Mesh> build)
+    // The builders take the look, so that a lookup of a part already built makes no closure.
+    static Mesh Cached(CharacterLook look, string part, Func<CharacterLook, Mesh> build)
     {
         lock (s_gate)
         {
             if (!s_cache.TryGetValue((look.Name, part), out var mesh))
             {
-                mesh = Shared(part, build());
+                mesh = Shared(part, build(look));
                 s_cache[(look.Name, part)] = mesh;
             }
 

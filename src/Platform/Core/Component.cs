@@ -94,6 +94,20 @@ public abstract class Component
         return World.RoutineRunner.Start(this, routine);
     }
 
+    /// <summary>
+    /// As <see cref="StartRoutine"/>, on <paramref name="previous"/> again when it is one of this component's
+    /// routines that has ended; for a component that keeps the only handle to its routine.
+    /// </summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator routine)
+    {
+        if (IsDestroyed || !Owner.ActiveInScene)
+        {
+            throw new InvalidOperationException($"Cannot start a routine on inactive object '{Owner.Name}'.");
+        }
+
+        return World.RoutineRunner.Restart(this, previous, routine);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         routine?.Stop();

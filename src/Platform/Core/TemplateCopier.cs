@@ -16,19 +16,33 @@ public static class TemplateCopier
     static readonly Dictionary<Type, FieldInfo[]?> s_recordFields = new();
     static readonly object s_lock = new();
 
+    // The map of one copy, kept for the next: a guest arriving copies a template of some fifty parts, and a new
+    // map would grow through every size up to that each time. A copy made while another is under way gets its own.
+    [ThreadStatic]
+    static Dictionary<object, object>? t_map;
+
     public static SceneObject Copy(SceneObject template)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(template, null, map);
-        foreach (var pair in map)
+        var map = t_map ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        t_map = null;
+        try
         {
-            if (pair.Key is Component source)
+            var copy = CopyTree(template, null, map);
+            foreach (var pair in map)
             {
-                CopyFields(source, (Component)pair.Value, map);
+                if (pair.Key is Component source)
+                {
+                    CopyFields(source, (Component)pair.Value, map);
+                }
             }
-        }
 
-        return copy;
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            t_map = map;
+        }
     }
 
     static SceneObject CopyTree(SceneObject source, Transform? parent, Dictionary<object, object> map)

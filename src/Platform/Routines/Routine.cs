@@ -14,7 +14,7 @@ public sealed class Routine
 
     public Component Owner { get; }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
 
     internal RoutineWaitKind WaitKind { get; set; }
 
@@ -45,6 +45,19 @@ public sealed class Routine
         {
             Owner.Routines?.Remove(this);
         }
+    }
+
+    /// <summary>A routine that has ended, handed a new body to run as a new routine would.</summary>
+    internal void Rearm(IEnumerator body)
+    {
+        Body = body;
+        WaitKind = RoutineWaitKind.NextFrame;
+        ResumeAt = 0d;
+        YieldFrame = 0;
+        Condition = null;
+        Awaited = null;
+        Stepping = false;
+        IsRunning = true;
     }
 
     internal void Finish()

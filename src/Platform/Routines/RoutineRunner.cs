@@ -29,6 +29,41 @@ internal sealed class RoutineRunner
         return routine;
     }
 
+    /// <summary>
+    /// As <see cref="Start"/>, running <paramref name="body"/> on <paramref name="previous"/> when that is an ended
+    /// routine of the same owner. It leaves its old place in the run order empty and takes the last, as a new one would.
+    /// </summary>
+    public Routine Restart(Component owner, Routine? previous, IEnumerator body)
+    {
+        if (previous is null || previous.IsRunning || previous.Stepping || !ReferenceEquals(previous.Owner, owner))
+        {
+            return Start(owner, body);
+        }
+
+        int at = _routines.IndexOf(previous);
+        if (at >= 0)
+        {
+            _routines[at] = _vacated ??= Vacated(owner);
+        }
+
+        previous.Rearm(body);
+        owner.Routines ??= new List<Routine>(2);
+        owner.Routines.Add(previous);
+        _routines.Add(previous);
+        Advance(previous);
+        return previous;
+    }
+
+    // Stands in the place a restarted routine left: ended, so the runner passes over it and sweeps it away.
+    Routine? _vacated;
+
+    static Routine Vacated(Component owner)
+    {
+        var vacated = new Routine(owner, Array.Empty<object>().GetEnumerator());
+        vacated.Stop();
+        return vacated;
+    }
+
     public void RunFrameWaits() => Resume(RoutineWaitKind.NextFrame);
 
     public void RunEndOfFrame() => Resume(RoutineWaitKind.EndOfFrame);

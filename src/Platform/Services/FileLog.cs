@@ -14,6 +14,8 @@ public sealed class FileLog : ILog, IDisposable
     /// <summary>A log larger than this at start-up is moved aside (one old generation is kept).</summary>
     public const long RotateBytes = 2 * 1024 * 1024;
 
+    const int TagWidth = 5;
+
     readonly ILocalTime _clock;
     readonly StreamWriter _writer;
     readonly Lock _gate = new();
@@ -28,24 +30,40 @@ public sealed class FileLog : ILog, IDisposable
         _clock = clock;
         RotateIfLarge(FilePath);
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-        _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
     }
 
     public string FilePath { get; }
 
     public void Write(LogLevel level, string message)
     {
-        var stamp = _clock.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        // The line goes out in pieces through one buffer and one flush, so that a line logged during play (a
+        // character's next step) costs no new strings.
+        Span<char> stamp = stackalloc char[32];
+        if (!_clock.Now.TryFormat(stamp, out int stampLength, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture))
+        {
+            stampLength = 0;
+        }
+
         // Continuation lines are indented so that every line starting with a time begins a new message.
         var text = message.Contains('\n', StringComparison.Ordinal)
             ? message.ReplaceLineEndings("\n    ")
             : message;
-        var line = stamp + " " + LogLevelNames.Tag(level).PadRight(5) + " " + text;
+        string tag = LogLevelNames.Tag(level);
         lock (_gate)
         {
             // Lines logged while the host shuts down, after the file is closed, are dropped rather than thrown.
-            if (!_disposed)
-                _writer.Write(line + "\n");
+            if (_disposed)
+                return;
+            _writer.Write(stamp[..stampLength]);
+            _writer.Write(' ');
+            _writer.Write(tag);
+            for (int i = tag.Length; i < TagWidth; i++)
+                _writer.Write(' ');
+            _writer.Write(' ');
+            _writer.Write(text);
+            _writer.Write('\n');
+            _writer.Flush();
         }
     }
 

@@ -11,6 +11,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     public const double DefaultWriteDelaySeconds = 0.75;
 
     readonly PreferenceTable _table = new();
+    readonly PreferenceFileFormat.Writer _writer = new();
     readonly ILog _log;
     readonly ILocalTime _clock;
     readonly double _writeDelaySeconds;
@@ -102,12 +103,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return false;
         try
         {
-            Directory.CreateDirectory(Folder);
-            var bytes = PreferenceFileFormat.Serialize(_table);
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!Directory.Exists(Folder))
+                Directory.CreateDirectory(Folder);
+            var bytes = _writer.Write(_table);
+            // A bare handle: the file's one system handle is all a save made during play allocates.
+            using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             if (File.Exists(FilePath))
                 File.Replace(_tempPath, FilePath, BackupPath, ignoreMetadataErrors: true);

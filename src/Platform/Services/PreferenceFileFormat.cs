@@ -29,23 +29,46 @@ internal static class PreferenceFileFormat
 
     public static byte[] Serialize(PreferenceTable table)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        var writer = new Writer();
+        return writer.Write(table).ToArray();
+    }
+
+    /// <summary>
+    /// Writes the file's bytes into buffers of its own that it keeps, so that a store saving after every change
+    /// makes no new ones once they have grown to the file's size.
+    /// </summary>
+    public sealed class Writer
+    {
+        readonly ArrayBufferWriter<byte> _buffer = new();
+        readonly List<KeyValuePair<string, PreferenceValue>> _sorted = new();
+        Utf8JsonWriter? _json;
+
+        /// <summary>The file's bytes, valid until the next write.</summary>
+        public ReadOnlySpan<byte> Write(PreferenceTable table)
         {
+            _buffer.ResetWrittenCount();
+            if (_json is null)
+                _json = new Utf8JsonWriter(_buffer, WriterOptions);
+            else
+                _json.Reset(_buffer);
+            var writer = _json;
             writer.WriteStartObject();
             writer.WriteString(FormatProperty, FormatMarker);
             writer.WriteNumber(VersionProperty, Version);
             writer.WriteStartObject(EntriesProperty);
-            foreach (var (key, value) in table.SortedEntries())
+            table.FillSorted(_sorted);
+            foreach (var (key, value) in _sorted)
             {
                 writer.WriteStartObject(key);
                 WriteEntry(writer, value);
                 writer.WriteEndObject();
             }
+            _sorted.Clear();
             writer.WriteEndObject();
             writer.WriteEndObject();
+            writer.Flush();
+            return _buffer.WrittenSpan;
         }
-        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>

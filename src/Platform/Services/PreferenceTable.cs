@@ -42,8 +42,19 @@ internal sealed class PreferenceTable
     /// <summary>Entries in ordinal key order, so that the saved file is stable between writes.</summary>
     public List<KeyValuePair<string, PreferenceValue>> SortedEntries()
     {
-        var list = new List<KeyValuePair<string, PreferenceValue>>(_entries);
-        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        var list = new List<KeyValuePair<string, PreferenceValue>>(_entries.Count);
+        FillSorted(list);
         return list;
     }
+
+    /// <summary>Fills <paramref name="into"/> with the entries in ordinal key order.</summary>
+    public void FillSorted(List<KeyValuePair<string, PreferenceValue>> into)
+    {
+        into.Clear();
+        foreach (var pair in _entries)
+            into.Add(pair);
+        into.Sort(s_byKey);
+    }
+
+    static readonly Comparison<KeyValuePair<string, PreferenceValue>> s_byKey = static (a, b) => string.CompareOrdinal(a.Key, b.Key);
 }

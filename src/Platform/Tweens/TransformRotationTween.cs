@@ -7,7 +7,7 @@ namespace Lanternbay.Platform.Tweens;
 internal sealed class TransformRotationTween : ValueTween
 {
     readonly Transform _transform;
-    readonly Quaternion _to;
+    Quaternion _to;
     readonly bool _local;
     Quaternion _from;
 
@@ -15,11 +15,30 @@ internal sealed class TransformRotationTween : ValueTween
         : base(runner, transform.Object, duration)
     {
         _transform = transform;
-        // A zero quaternion (an unset field) means no turn rather than NaN.
-        _to = to.LengthSquared() > 1e-12f ? Quaternion.Normalize(to) : Quaternion.Identity;
+        _to = Normalized(to);
         _local = local;
         _from = _to;
     }
+
+    public Transform Transform => _transform;
+
+    public bool Local => _local;
+
+    /// <summary>This tween, finished and dropped, played again towards <paramref name="to"/>; false while it is in use.</summary>
+    public bool TryRearm(Quaternion to, float duration)
+    {
+        if (!TryRearm(duration))
+        {
+            return false;
+        }
+
+        _to = Normalized(to);
+        _from = _to;
+        return true;
+    }
+
+    // A zero quaternion (an unset field) means no turn rather than NaN.
+    static Quaternion Normalized(Quaternion to) => to.LengthSquared() > 1e-12f ? Quaternion.Normalize(to) : Quaternion.Identity;
 
     private protected override void CaptureStart() => _from = _local ? _transform.LocalRotation : _transform.Rotation;
 

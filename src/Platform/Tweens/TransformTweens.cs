@@ -43,6 +43,43 @@ public static class TransformTweens
     public static Tween TweenEulerAngles(this Transform transform, Vector3 to, float duration, bool shortestWay = true) =>
         Vector(transform, TransformVector.EulerAngles, to, duration, shortestWay);
 
+    /// <summary>
+    /// As <see cref="TweenRotation(Transform, Quaternion, float)"/>, playing <paramref name="reuse"/> again instead of
+    /// making a new tween when it is an earlier turn of this transform that has finished or been killed.
+    /// </summary>
+    public static Tween TweenRotation(this Transform transform, Quaternion to, float duration, Tween? reuse)
+    {
+        if (reuse is TransformRotationTween turn && ReferenceEquals(turn.Transform, transform) && !turn.Local
+            && RunnerOf(transform) is { } runner && ReferenceEquals(turn.Runner, runner) && turn.TryRearm(to, duration))
+        {
+            return runner.Restart(turn);
+        }
+
+        return transform.TweenRotation(to, duration);
+    }
+
+    /// <summary>As <see cref="TweenLocalScale(Transform, Vector3, float)"/>, playing <paramref name="reuse"/> again when it can (see the turn's).</summary>
+    public static Tween TweenLocalScale(this Transform transform, Vector3 to, float duration, Tween? reuse) =>
+        Rearmed(transform, TransformVector.LocalScale, to, duration, shortestWay: false, reuse) ?? transform.TweenLocalScale(to, duration);
+
+    /// <summary>As <see cref="TweenLocalEulerAngles(Transform, Vector3, float, bool)"/>, playing <paramref name="reuse"/> again when it can.</summary>
+    public static Tween TweenLocalEulerAngles(this Transform transform, Vector3 to, float duration, bool shortestWay, Tween? reuse) =>
+        Rearmed(transform, TransformVector.LocalEulerAngles, to, duration, shortestWay, reuse) ?? transform.TweenLocalEulerAngles(to, duration, shortestWay);
+
+    static Tween? Rearmed(Transform transform, TransformVector property, Vector3 to, float duration, bool shortestWay, Tween? reuse)
+    {
+        if (reuse is TransformVectorTween tween && ReferenceEquals(tween.Transform, transform) && tween.Property == property
+            && RunnerOf(transform) is { } runner && ReferenceEquals(tween.Runner, runner) && tween.TryRearm(to, duration, shortestWay))
+        {
+            return runner.Restart(tween);
+        }
+
+        return null;
+    }
+
+    public static Tween TweenLocalScale(this Transform transform, float to, float duration, Tween? reuse) =>
+        transform.TweenLocalScale(new Vector3(to), duration, reuse);
+
     static Tween Vector(Transform transform, TransformVector property, Vector3 to, float duration, bool shortestWay)
     {
         var runner = RunnerOf(transform);

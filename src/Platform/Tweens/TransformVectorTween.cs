@@ -9,8 +9,8 @@ internal sealed class TransformVectorTween : ValueTween
 {
     readonly Transform _transform;
     readonly TransformVector _property;
-    readonly Vector3 _to;
-    readonly bool _shortestWay;
+    Vector3 _to;
+    bool _shortestWay;
     Vector3 _from;
     Vector3 _end;
 
@@ -22,6 +22,24 @@ internal sealed class TransformVectorTween : ValueTween
         _to = to;
         _end = to;
         _shortestWay = shortestWay;
+    }
+
+    public Transform Transform => _transform;
+
+    public TransformVector Property => _property;
+
+    /// <summary>This tween, finished and dropped, played again towards <paramref name="to"/>; false while it is in use.</summary>
+    public bool TryRearm(Vector3 to, float duration, bool shortestWay)
+    {
+        if (!TryRearm(duration))
+        {
+            return false;
+        }
+
+        _to = to;
+        _end = to;
+        _shortestWay = shortestWay;
+        return true;
     }
 
     bool IsEuler => _property is TransformVector.EulerAngles or TransformVector.LocalEulerAngles;

@@ -179,6 +179,35 @@ public abstract partial class Tween
 
     internal void MarkKilled() => _state = TweenState.Killed;
 
+    /// <summary>Set while the runner lists the tween; a tween it has dropped may be armed again.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>
+    /// Makes a tween that has finished or been killed, and belongs to no sequence, play again as a new one would:
+    /// running, no delay, one loop, no callback, the runner's default curve. False while it is still playing.
+    /// </summary>
+    private protected bool TryRearm(float duration)
+    {
+        if (Parent is not null || _state == TweenState.Running || _runner is null)
+        {
+            return false;
+        }
+
+        _state = TweenState.Running;
+        _onComplete = null;
+        _position = 0d;
+        _delay = 0f;
+        _loops = 1;
+        LoopType = LoopType.Restart;
+        _started = false;
+        _captured = false;
+        _moving = false;
+        _completeRequested = false;
+        Duration = NonNegative(duration);
+        Ease = _runner.DefaultEase;
+        return true;
+    }
+
     /// <summary>Reads the start value now, as a tween does when it is created.</summary>
     internal void CaptureAtCreation()
     {

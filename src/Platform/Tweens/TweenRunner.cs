@@ -103,8 +103,47 @@ public sealed class TweenRunner
             _targets[target] = _targets.GetValueOrDefault(target) + 1;
         }
 
+        tween.Listed = true;
         _tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>
+    /// Plays a re-armed tween as a new one would play: last in the order. One the runner still lists (killed or
+    /// finished this frame) leaves an ended stand-in in its old place and keeps its target's count.
+    /// </summary>
+    internal T Restart<T>(T tween)
+        where T : Tween
+    {
+        if (!tween.Listed)
+        {
+            return Start(tween);
+        }
+
+        int at = _tweens.IndexOf(tween);
+        if (at >= 0)
+        {
+            _tweens[at] = _vacated ??= Vacated();
+        }
+
+        _tweens.Add(tween);
+        if (tween.Target is SceneObject { IsDestroyed: true } or Component { IsDestroyed: true })
+        {
+            tween.MarkKilled();
+            return tween;
+        }
+
+        tween.CaptureAtCreation();
+        return tween;
+    }
+
+    Tween? _vacated;
+
+    Tween Vacated()
+    {
+        var vacated = new Sequence(this, null);
+        vacated.MarkKilled();
+        return vacated;
     }
 
     internal void Release(object target)
@@ -173,8 +212,11 @@ public sealed class TweenRunner
             if (t.IsRunningRoot)
             {
                 _tweens[kept++] = t;
+                continue;
             }
-            else if (t.Parent is null)
+
+            t.Listed = false;
+            if (t.Parent is null)
             {
                 t.ReleaseTargets(this);
             }

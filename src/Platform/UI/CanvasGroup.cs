@@ -10,6 +10,14 @@ public sealed class CanvasGroup : Component
 {
     float _alpha = 1f;
 
+    // The fades of a group read and write its alpha through these, made once instead of at every fade.
+    [NotCopied] Func<float>? _readAlpha;
+    [NotCopied] Action<float>? _writeAlpha;
+
+    internal Func<float> ReadAlpha => _readAlpha ??= () => Alpha;
+
+    internal Action<float> WriteAlpha => _writeAlpha ??= a => Alpha = a;
+
     public float Alpha
     {
         get => _alpha;

@@ -8,7 +8,7 @@ public static class UiTweens
 {
     /// <summary>Fades a canvas group's alpha from where it is to <paramref name="to"/>.</summary>
     public static Tween TweenAlpha(this CanvasGroup group, float to, float duration) =>
-        group.World.Tweens.Float(group, () => group.Alpha, a => group.Alpha = a, to, duration);
+        group.World.Tweens.Float(group, group.ReadAlpha, group.WriteAlpha, to, duration);
 
     /// <summary>Tweens all four channels of a graphic's colour (a label's text colour, an image's tint).</summary>
     public static Tween TweenColor(this Graphic graphic, Color to, float duration) =>

@@ -94,6 +94,47 @@ public sealed class ReceptionistStatesTests : GameTestBase
     }
 
     [Fact]
+    public void Carrying_the_second_guest_s_case_it_goes_through_the_very_states_of_the_first_making_no_new_ones()
+    {
+        Open(builtRooms: 2);
+        var receptionist = _hotel.Roster.SpawnReceptionist();
+        var states = new HashSet<AgentState>(ReferenceEqualityComparer.Instance);
+        var kinds = new HashSet<Type>();
+        bool Watching(Func<bool> done)
+        {
+            for (int i = 0; i < 40 * 60; i++)
+            {
+                if (receptionist.State is { } state && states.Add(state))
+                {
+                    kinds.Add(state.GetType());
+                }
+
+                if (done())
+                {
+                    return true;
+                }
+
+                _hotel.World.Step();
+            }
+
+            return false;
+        }
+
+        var rooms = new List<Bedroom?>();
+        for (int visit = 0; visit < 2; visit++)
+        {
+            var guest = _hotel.Guest();
+            Assert.True(Watching(() => guest.Bedroom is not null), $"guest {visit + 1} was never given a room");
+            rooms.Add(guest.Bedroom);
+            Assert.True(Watching(() => receptionist.State is WaitUntilHasCaseInReceptionHeapState), "it did not come back to the desk");
+        }
+
+        Assert.Equal(2, rooms.Distinct().Count());
+        Assert.True(kinds.Count >= 4, $"the loop went through only {string.Join(", ", kinds.Select(k => k.Name))}");
+        Assert.Equal(kinds.Count, states.Count);
+    }
+
+    [Fact]
     public void A_case_still_flying_onto_an_empty_desk_sends_it_to_the_desk_spot_once_and_it_fetches_the_case_when_it_lands()
     {
         Open();

@@ -307,4 +307,30 @@ public sealed class CharacterVisualTests : GameTestBase
         Assert.Single(others, o => o.Shirt == look.Shirt && o.Name == look.Name);
         Assert.Equal(look, CharacterLook.For(role, variant));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(40_123)]
+    public void Guest_variants_a_round_of_outfits_apart_share_one_look_and_its_parts(int variant)
+    {
+        var look = CharacterLook.Guest(variant);
+        var again = CharacterLook.Guest(variant + CharacterLook.GuestOutfits);
+
+        Assert.Same(look, again);
+        Assert.Same(CharacterShapes.Body(look), CharacterShapes.Body(again));
+        Assert.Same(CharacterShapes.LightHead(look), CharacterShapes.LightHead(again));
+        Assert.NotEqual(look, CharacterLook.Guest(variant + 1));
+    }
+
+    [Fact]
+    public void Every_one_of_the_guest_outfits_is_dressed_differently()
+    {
+        var outfits = Enumerable.Range(0, CharacterLook.GuestOutfits)
+            .Select(v => CharacterLook.Guest(v))
+            .Select(l => (l.Skin, l.Hair, l.Shirt, l.Trousers))
+            .Distinct();
+
+        Assert.Equal(CharacterLook.GuestOutfits, outfits.Count());
+    }
 }

@@ -218,4 +218,65 @@ public sealed class RoutineTests
         Assert.Equal(1, _t.World.FaultCount);
         Assert.Contains(_t.Log.Lines, l => l.Message.Contains("boom", StringComparison.Ordinal));
     }
+
+    sealed class Counting : IEnumerator
+    {
+        public int Steps;
+        public int Left;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            Steps++;
+            return Left-- > 0;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void An_ended_routine_restarted_by_its_owner_runs_the_new_body_on_the_same_handle_and_allocates_nothing()
+    {
+        var first = new Counting { Left = 1 };
+        var handle = _host.StartRoutine(first);
+        var later = _host.StartRoutine(Recording([], null, resumes: 50));
+        _t.Step(2);
+        Assert.False(handle.IsRunning);
+
+        var body = new Counting { Left = 2 };
+        var warm = _host.RestartRoutine(handle, body);
+        _t.Step(3);
+        body.Steps = 0;
+        body.Left = 2;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = _host.RestartRoutine(warm, body);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(handle, again);
+        Assert.Equal(0, allocated);
+        Assert.True(again.IsRunning);
+        Assert.Equal(1, body.Steps);
+        _t.Step(2);
+        Assert.False(again.IsRunning);
+        Assert.Equal(3, body.Steps);
+        Assert.True(later.IsRunning);
+    }
+
+    [Fact]
+    public void A_running_routine_or_another_owner_s_is_never_taken_over()
+    {
+        var running = _host.StartRoutine(Recording([], null, resumes: 10));
+        var other = _t.Add<Host>("other");
+        var theirs = other.StartRoutine(new Counting { Left = 0 });
+        Assert.False(theirs.IsRunning);
+
+        var mine = _host.RestartRoutine(running, new Counting { Left = 3 });
+        var notTheirs = _host.RestartRoutine(theirs, new Counting { Left = 3 });
+
+        Assert.NotSame(running, mine);
+        Assert.NotSame(theirs, notTheirs);
+        Assert.True(running.IsRunning);
+        Assert.False(theirs.IsRunning);
+    }
 }

@@ -47,6 +47,29 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
+    public void A_line_logged_during_play_allocates_nothing()
+    {
+        using var log = new FileLog(_folder.Path, _clock);
+        for (int i = 0; i < 30; i++)
+        {
+            log.Info("warm");
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            log.Info("GoingToBedroomState");
+            log.Warning("a warning");
+            log.Error("an error");
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.EndsWith("2025-03-04 05:06:07.089 INFO  GoingToBedroomState\n2025-03-04 05:06:07.089 WARN  a warning\n2025-03-04 05:06:07.089 ERROR an error\n", ReadShared(LogFile));
+    }
+
+    [Fact]
     public void A_new_run_appends_to_the_same_file()
     {
         using (var first = new FileLog(_folder.Path, _clock))

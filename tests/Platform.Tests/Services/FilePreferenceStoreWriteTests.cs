@@ -40,6 +40,42 @@ public sealed class FilePreferenceStoreWriteTests : IDisposable
         Assert.Equal(new[] { MainFile, BackupFile }, _folder.FilesMatching("*").Order(StringComparer.Ordinal));
     }
 
+    /// <summary>What a save may still allocate: the handle of the new file, which the runtime makes for every open.</summary>
+    const long HandleBytes = 128;
+
+    [Fact]
+    public void A_save_during_play_allocates_no_more_than_the_handle_of_its_file()
+    {
+        using var store = Open();
+        for (int i = 0; i < 30; i++)
+        {
+            store.SetInt(PreferenceFiles.Key, i);
+            store.SetString("Name " + (i % 3), "a guest's room");
+            store.Flush();
+        }
+
+        // Several runs of saves, the middle one counted: on a busy machine the runtime itself may still allocate
+        // once on this thread while its compiled code settles, which is none of the store's doing.
+        const int saves = 10;
+        var perSave = new long[5];
+        for (int run = 0; run < perSave.Length; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < saves; i++)
+            {
+                store.SetInt(PreferenceFiles.Key, 100 + (run * saves) + i);
+                store.Flush();
+            }
+
+            perSave[run] = (GC.GetAllocatedBytesForCurrentThread() - before) / saves;
+        }
+
+        Array.Sort(perSave);
+        Assert.InRange(perSave[perSave.Length / 2], 1, HandleBytes);
+        Assert.Equal(100 + (5 * saves) - 1, ReadInt(MainFile, PreferenceFiles.Key));
+        Assert.Equal(100 + (5 * saves) - 2, ReadInt(BackupFile, PreferenceFiles.Key));
+    }
+
     [Fact]
     public void The_backup_is_one_generation_behind()
     {

@@ -184,4 +184,86 @@ public sealed class TransformTweenTests
 
         Assert.Contains("crate template", error.Message);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scale_tween_handed_back_once_it_is_over_plays_again_as_the_same_tween_and_allocates_nothing(bool killedThisFrame)
+    {
+        var first = Tr.TweenLocalScale(new Vector3(2f), 0.5f);
+        if (killedThisFrame)
+        {
+            _t.Step(2);
+            first.Kill();
+        }
+        else
+        {
+            _t.StepSeconds(1f);
+            Near(new Vector3(2f), Tr.LocalScale);
+        }
+
+        var warm = Tr.TweenLocalScale(new Vector3(2f), 0.25f, first);
+        _t.StepSeconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Tr.TweenLocalScale(new Vector3(3f), 0.5f, warm);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, again);
+        Assert.Equal(0, allocated);
+        Assert.True(again.IsActive);
+        _t.Step(4);
+        Near(new Vector3(2.5f), Tr.LocalScale);
+        _t.Step(4);
+        Near(new Vector3(3f), Tr.LocalScale);
+        Assert.True(again.IsComplete);
+        Assert.Equal(0, _t.World.Tweens.Count);
+    }
+
+    [Fact]
+    public void A_tween_still_playing_or_of_another_transform_is_never_taken_over()
+    {
+        var playing = Tr.TweenLocalScale(new Vector3(2f), 1f);
+        var other = _t.Create("other").Transform.TweenLocalScale(new Vector3(4f), 0.1f);
+        _t.StepSeconds(0.5f);
+
+        var newer = Tr.TweenLocalScale(new Vector3(0.5f), 1f, playing);
+        var second = Tr.TweenLocalScale(new Vector3(0.5f), 1f, other);
+
+        Assert.NotSame(playing, newer);
+        Assert.NotSame(other, second);
+        Assert.True(playing.IsActive);
+    }
+
+    [Fact]
+    public void A_turn_killed_and_played_again_in_the_same_frame_still_writes_after_a_turn_made_before_it()
+    {
+        var target = Angles.FromEuler(0f, 90f, 0f);
+        var turn = Tr.TweenRotation(Quaternion.Identity, 0.5f);
+        _t.Step();
+        turn.Kill();
+        var older = Tr.TweenRotation(Quaternion.Identity, 0.25f);
+
+        var again = Tr.TweenRotation(target, 0.25f, turn);
+        _t.StepSeconds(0.5f);
+
+        // Played again it counts as the newest turn, as a new one would: it writes last and wins.
+        Assert.Same(turn, again);
+        Assert.True(older.IsComplete);
+        Assert.True(Quaternion.Dot(target, Tr.Rotation) > 0.9999f, $"ended at {Tr.Rotation}");
+    }
+
+    [Fact]
+    public void A_door_swung_open_and_shut_on_one_euler_tween_takes_the_shortest_way_each_time()
+    {
+        var open = Tr.TweenLocalEulerAngles(new Vector3(0f, 100f, 0f), 0.25f);
+        _t.StepSeconds(0.5f);
+        var shut = Tr.TweenLocalEulerAngles(new Vector3(0f, -10f, 0f), 0.25f, shortestWay: true, open);
+        _t.Step(2);
+
+        Assert.Same(open, shut);
+        // Halfway from 100 back to 350 the shortest way passes 45, not 225.
+        Assert.Equal(45f, Tr.LocalEulerAngles.Y, 3);
+        _t.StepSeconds(0.5f);
+        Assert.Equal(350f, Tr.LocalEulerAngles.Y, 3);
+    }
 }

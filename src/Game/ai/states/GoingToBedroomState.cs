@@ -19,7 +19,7 @@ public sealed class GoingToBedroomState : WalkingState
     {
         if (Arrived)
         {
-            Agent.ChangeState(new RoomAccommodationState());
+            Agent.ChangeState(Agent.StateOf<RoomAccommodationState>());
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed class GoingToReceptionForCase : ReceptionistState
         _heap = agent.Carrier.GetPortableObjectCarrier().GetHeapByWeightCategory(PortableObjectWeightCategory.Heavy);
         if (!CaseLiesOn(reception) && !HoldsCase)
         {
-            agent.ChangeState(new GoingToReceptionForServiceState());
+            agent.ChangeState(agent.StateOf<GoingToReceptionForServiceState>());
             return;
         }
 
@@ -43,7 +43,7 @@ public sealed class GoingToReceptionForCase : ReceptionistState
             if (Helper.GetRandomElement(FillFreeBedrooms(_freeBedrooms)) is { } room)
             {
                 agent.SetBedroom(room);
-                agent.ChangeState(new TakeCaseToFreeBedroomState());
+                agent.ChangeState(agent.StateOf<TakeCaseToFreeBedroomState>());
             }
 
             return;
@@ -52,7 +52,7 @@ public sealed class GoingToReceptionForCase : ReceptionistState
         if (_reception!.Heap.IsEmpty)
         {
             agent.PlaySadEffect();
-            agent.ChangeState(new GoingToReceptionForServiceState());
+            agent.ChangeState(agent.StateOf<GoingToReceptionForServiceState>());
         }
     }
 }

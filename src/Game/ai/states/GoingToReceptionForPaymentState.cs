@@ -27,7 +27,7 @@ public sealed class GoingToReceptionForPaymentState : WalkingState
     {
         if (Arrived)
         {
-            Agent.ChangeState(new WaitInPaymentQueueState());
+            Agent.ChangeState(Agent.StateOf<WaitInPaymentQueueState>());
         }
     }
 }

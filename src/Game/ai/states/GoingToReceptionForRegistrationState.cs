@@ -26,7 +26,7 @@ public sealed class GoingToReceptionForRegistrationState : WalkingState
     {
         if (Arrived)
         {
-            Agent.ChangeState(new WaitInRegistrationQueueState());
+            Agent.ChangeState(Agent.StateOf<WaitInRegistrationQueueState>());
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class GoingToReceptionForServiceState : ReceptionistState
         // bounce it straight back here within the same step. It waits at the desk spot for that case to land.
         if (CaseLiesOn(reception) || HoldsCase)
         {
-            Agent.ChangeState(new GoingToReceptionForCase());
+            Agent.ChangeState(Agent.StateOf<GoingToReceptionForCase>());
             return;
         }
 
@@ -27,7 +27,7 @@ public sealed class GoingToReceptionForServiceState : ReceptionistState
     {
         if (Arrived)
         {
-            Agent.ChangeState(new WaitUntilHasCaseInReceptionHeapState());
+            Agent.ChangeState(Agent.StateOf<WaitUntilHasCaseInReceptionHeapState>());
         }
     }
 }

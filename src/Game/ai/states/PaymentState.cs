@@ -35,6 +35,6 @@ public sealed class PaymentState : AgentState
         VibrationHandler.Instance.AddVibration(MyHapticTypes.LightImpact);
         agent.PlayHappyEffect();
         desk.NotifyAboutLeaving(agent);
-        agent.ChangeState(new GoingToExitFromHotelState());
+        agent.ChangeState(agent.StateOf<GoingToExitFromHotelState>());
     }
 }

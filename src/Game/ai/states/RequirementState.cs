@@ -24,9 +24,22 @@ public sealed class RequirementState : AgentState
     readonly float _timeout = 1f;
     float _startTime;
     readonly int _animParameterIDHandRising = Animator.StringToHash("Requirement");
+    readonly Action _servedCheck;
+    readonly Action _linenLanded;
+    PortableObject? _linen;
+    Tween? _turn;
+
+    public RequirementState()
+    {
+        _servedCheck = ServedCheck;
+        _linenLanded = LinenLanded;
+    }
 
     public override void Construct()
     {
+        // The agent keeps this state for its next request: each one starts locked.
+        _locked = true;
+        _linen = null;
         var agent = Agent;
         var requirement = new Requirement(HotelProvider.GetRandomPortableObjectData(), 1);
         _requirement = requirement;
@@ -37,14 +50,14 @@ public sealed class RequirementState : AgentState
         {
             agent.RemoveRequirement();
             agent.Bedroom?.ReleaseCustomer();
-            agent.ChangeState(new GoingToReceptionForPaymentState());
+            agent.ChangeState(agent.StateOf<GoingToReceptionForPaymentState>());
             return;
         }
 
         _lightweightHeap = hands.LeftHandHeap;
         _heavyweightHeap = hands.RightHandHeap;
-        _lightweightHeap.OnAdded += ServedCheck;
-        _heavyweightHeap.OnAdded += ServedCheck;
+        _lightweightHeap.OnAdded += _servedCheck;
+        _heavyweightHeap.OnAdded += _servedCheck;
         if (requirement.Data.Type == PortableObjectType.BedLinen)
         {
             agent.Bedroom?.SetDirtyBed();
@@ -53,7 +66,7 @@ public sealed class RequirementState : AgentState
         PointerVisualization.Instance?.Add(agent.Transform);
         if (agent.Bedroom is { } room)
         {
-            agent.Transform.TweenRotation(room.NavigationTarget.Rotation, TURN_DURATION);
+            _turn = agent.Transform.TweenRotation(room.NavigationTarget.Rotation, TURN_DURATION, _turn);
         }
 
         agent.Animator?.SetBool(_animParameterIDHandRising, true);
@@ -78,7 +91,7 @@ public sealed class RequirementState : AgentState
         }
 
         agent.Bedroom?.ReleaseCustomer();
-        agent.ChangeState(new GoingToReceptionForPaymentState());
+        agent.ChangeState(agent.StateOf<GoingToReceptionForPaymentState>());
     }
 
     void ServedCheck()
@@ -110,11 +123,16 @@ public sealed class RequirementState : AgentState
         }
 
         var sleepPoint = agent.Bedroom?.GetSleepPoint() ?? agent.Transform;
-        linen.FlyTo(sleepPoint.Position, () =>
-        {
-            Unlock();
-            linen.Destroy();
-        });
+        _linen = linen;
+        linen.FlyTo(sleepPoint.Position, _linenLanded);
+    }
+
+    void LinenLanded()
+    {
+        var linen = _linen;
+        _linen = null;
+        Unlock();
+        linen?.Destroy();
     }
 
     void Unlock()
@@ -127,12 +145,12 @@ public sealed class RequirementState : AgentState
     {
         if (_lightweightHeap is not null)
         {
-            _lightweightHeap.OnAdded -= ServedCheck;
+            _lightweightHeap.OnAdded -= _servedCheck;
         }
 
         if (_heavyweightHeap is not null)
         {
-            _heavyweightHeap.OnAdded -= ServedCheck;
+            _heavyweightHeap.OnAdded -= _servedCheck;
         }
     }
 }

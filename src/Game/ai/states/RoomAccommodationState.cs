@@ -17,11 +17,13 @@ public sealed class RoomAccommodationState : AgentState
 
     public override void Construct()
     {
+        // The agent keeps this state for its next stay: each one starts locked.
+        _locked = true;
         var agent = Agent;
         _carrier = agent.Carrier.GetPortableObjectCarrier();
         if ((!StartedTutorial.IsComplete() || GameServices.Random.Value > ASK_CHANCE_ABOVE) && HotelProvider.CheckAvailableFactories())
         {
-            agent.ChangeState(new RequirementState());
+            agent.ChangeState(agent.StateOf<RequirementState>());
             return;
         }
 
@@ -38,6 +40,6 @@ public sealed class RoomAccommodationState : AgentState
 
         var agent = Agent;
         agent.Bedroom?.ReleaseCustomer();
-        agent.ChangeState(new GoingToReceptionForPaymentState());
+        agent.ChangeState(agent.StateOf<GoingToReceptionForPaymentState>());
     }
 }

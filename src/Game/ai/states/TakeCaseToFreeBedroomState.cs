@@ -28,7 +28,7 @@ public sealed class TakeCaseToFreeBedroomState : ReceptionistState
 
         if (!HoldsCase)
         {
-            agent.ChangeState(new GoingToReceptionForServiceState());
+            agent.ChangeState(agent.StateOf<GoingToReceptionForServiceState>());
             return;
         }
 
@@ -46,6 +46,6 @@ public sealed class TakeCaseToFreeBedroomState : ReceptionistState
         }
 
         agent.SetBedroom(null);
-        agent.ChangeState(new GoingToReceptionForCase());
+        agent.ChangeState(agent.StateOf<GoingToReceptionForCase>());
     }
 }

@@ -9,6 +9,13 @@ public sealed class WaitInPaymentQueueState : AgentState
     const float TURN_DURATION = 0.25f;
 
     Reception? _reception;
+    readonly Action _queueChanged;
+    Tween? _turn;
+
+    public WaitInPaymentQueueState()
+    {
+        _queueChanged = QueueChanged;
+    }
 
     public override void Construct()
     {
@@ -16,12 +23,12 @@ public sealed class WaitInPaymentQueueState : AgentState
         _reception = HotelProvider.GetReception();
         if (_reception.CheckCustomerIndexInPaymentQueue(agent) != 0)
         {
-            _reception.OnPaymentQueueChanged += QueueChanged;
+            _reception.OnPaymentQueueChanged += _queueChanged;
             return;
         }
 
-        agent.Transform.TweenRotation(_reception.GetPointInPaymentQueue(agent).Rotation, TURN_DURATION);
-        agent.ChangeState(new PaymentState());
+        _turn = agent.Transform.TweenRotation(_reception.GetPointInPaymentQueue(agent).Rotation, TURN_DURATION, _turn);
+        agent.ChangeState(agent.StateOf<PaymentState>());
     }
 
     public override void Destruct() => Unsubscribe();
@@ -29,14 +36,14 @@ public sealed class WaitInPaymentQueueState : AgentState
     void QueueChanged()
     {
         Unsubscribe();
-        Agent.ChangeState(new GoingToReceptionForPaymentState());
+        Agent.ChangeState(Agent.StateOf<GoingToReceptionForPaymentState>());
     }
 
     void Unsubscribe()
     {
         if (_reception is not null)
         {
-            _reception.OnPaymentQueueChanged -= QueueChanged;
+            _reception.OnPaymentQueueChanged -= _queueChanged;
         }
     }
 }

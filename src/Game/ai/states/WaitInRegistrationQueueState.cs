@@ -6,6 +6,12 @@ namespace Lanternbay.Game.AI.States;
 public sealed class WaitInRegistrationQueueState : AgentState
 {
     Reception? _reception;
+    readonly Action _queueChanged;
+
+    public WaitInRegistrationQueueState()
+    {
+        _queueChanged = QueueChanged;
+    }
 
     public override void Construct()
     {
@@ -14,11 +20,11 @@ public sealed class WaitInRegistrationQueueState : AgentState
         _reception.CustomerIsHere(agent);
         if (_reception.CheckCustomerIndexInRegistrationQueue(agent) != 0)
         {
-            _reception.OnRegistrationQueueChanged += QueueChanged;
+            _reception.OnRegistrationQueueChanged += _queueChanged;
             return;
         }
 
-        agent.ChangeState(new WaitUntilRegistrationState());
+        agent.ChangeState(agent.StateOf<WaitUntilRegistrationState>());
     }
 
     // A guest the desk sent to a room from here must not keep listening to the queue it has left.
@@ -27,14 +33,14 @@ public sealed class WaitInRegistrationQueueState : AgentState
     void QueueChanged()
     {
         Unsubscribe();
-        Agent.ChangeState(new GoingToReceptionForRegistrationState());
+        Agent.ChangeState(Agent.StateOf<GoingToReceptionForRegistrationState>());
     }
 
     void Unsubscribe()
     {
         if (_reception is not null)
         {
-            _reception.OnRegistrationQueueChanged -= QueueChanged;
+            _reception.OnRegistrationQueueChanged -= _queueChanged;
         }
     }
 }

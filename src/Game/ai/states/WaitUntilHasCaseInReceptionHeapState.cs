@@ -15,6 +15,7 @@ public sealed class WaitUntilHasCaseInReceptionHeapState : ReceptionistState
     List<Bedroom>? _allBedrooms;
     readonly Action _wake;
     bool _subscribed;
+    Tween? _turn;
 
     public WaitUntilHasCaseInReceptionHeapState()
     {
@@ -26,10 +27,10 @@ public sealed class WaitUntilHasCaseInReceptionHeapState : ReceptionistState
         var agent = Agent;
         var reception = HotelProvider.GetReception();
         _reception = reception;
-        agent.Transform.TweenRotation(reception.NavigationTarget.Rotation, TURN_DURATION);
+        _turn = agent.Transform.TweenRotation(reception.NavigationTarget.Rotation, TURN_DURATION, _turn);
         if (CanGo())
         {
-            agent.ChangeState(new GoingToReceptionForCase());
+            agent.ChangeState(agent.StateOf<GoingToReceptionForCase>());
             return;
         }
 
@@ -57,7 +58,7 @@ public sealed class WaitUntilHasCaseInReceptionHeapState : ReceptionistState
         }
 
         Unsubscribe();
-        Agent.ChangeState(new GoingToReceptionForCase());
+        Agent.ChangeState(Agent.StateOf<GoingToReceptionForCase>());
     }
 
     void Unsubscribe()

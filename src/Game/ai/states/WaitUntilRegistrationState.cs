@@ -9,6 +9,6 @@ public sealed class WaitUntilRegistrationState : AgentState
     {
         var agent = Agent;
         HotelProvider.GetReception().CustomerIsHere(agent);
-        agent.ChangeState(new IdleState());
+        agent.ChangeState(agent.StateOf<IdleState>());
     }
 }
