@@ -64,6 +64,7 @@ public sealed class PropClearanceTests : GameTestBase
     public const float DoorwayClear = 1.0f;
 
     [Theory]
+    [InlineData("levels/harbour-lobby.json")]
     [InlineData("levels/lantern-court.json")]
     public void No_prop_crowds_a_doorway(string path)
     {
