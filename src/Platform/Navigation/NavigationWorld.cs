@@ -316,8 +316,10 @@ public sealed class NavigationWorld : IFrameSystem
             return false;
         }
 
-        var a = _agents[i];
-        var b = _agents[j];
+        // The walks were copied out with the positions; reading them instead of the agents keeps a touching pair
+        // off the agents' objects, which a large crowd spreads over more memory than the caches hold.
+        ref readonly var a = ref _walks[i];
+        ref readonly var b = ref _walks[j];
 
         // Only agents still on their way push: one settling into its spot beside a neighbour (queue
         // places may be closer than two radii) is left alone, and so is one at rest beside it.

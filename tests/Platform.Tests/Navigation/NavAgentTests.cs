@@ -38,6 +38,56 @@ public sealed class NavAgentTests
         }
     }
 
+    public enum WalkMoment
+    {
+        NoDestination,
+        JustSent,
+        Walking,
+        Stopped,
+        Arrived,
+    }
+
+    /// <summary>Separation reads the walk copied out after the step, not the agent: both must agree on everything it asks.</summary>
+    [Theory]
+    [InlineData(WalkMoment.NoDestination)]
+    [InlineData(WalkMoment.JustSent)]
+    [InlineData(WalkMoment.Walking)]
+    [InlineData(WalkMoment.Stopped)]
+    [InlineData(WalkMoment.Arrived)]
+    public void The_walk_copied_for_separation_answers_as_the_agent_does(WalkMoment moment)
+    {
+        _level.Floor(0f, 0f, 12f, 8f);
+        _level.Box(0f, 0f, 2f, 2f, height: 0.8f);
+        var agent = _level.Agent("guest", new Vector3(-4f, 0f, 0.1f));
+        if (moment != WalkMoment.NoDestination)
+        {
+            agent.SetDestination(new Vector3(4f, 0f, -0.1f));
+        }
+
+        int frames = moment switch { WalkMoment.Walking or WalkMoment.Stopped => 40, WalkMoment.Arrived => 1200, _ => 0 };
+        _t.Step(frames);
+        if (moment == WalkMoment.Stopped)
+        {
+            agent.IsStopped = true;
+            _t.Step(30);
+        }
+
+        var walk = agent.CurrentWalk;
+        Assert.Equal(agent.IsMoving, walk.IsMoving);
+        Assert.Equal(agent.Velocity, walk.Velocity);
+        Assert.Equal(moment == WalkMoment.Walking, walk.IsMoving);
+        var here = agent.Transform.Position;
+        foreach (var at in new[] { here, here + new Vector3(0.4f, 0f, -0.3f), new Vector3(2f, 5f, 3f) })
+        {
+            Assert.Equal(agent.RemainingFrom(at), walk.RemainingFrom(at));
+        }
+
+        if (moment is WalkMoment.JustSent or WalkMoment.Walking or WalkMoment.Stopped)
+        {
+            Assert.True(walk.RemainingFrom(here) > 1f, "the agent should still have its path ahead");
+        }
+    }
+
     [Fact]
     public void An_agent_walks_around_a_table_to_its_goal_and_stops_within_the_stopping_distance()
     {
