@@ -120,8 +120,11 @@ public sealed class AutoplayMonitor : IFrameSystem
     {
         var line = _line.AsSpan();
         length = 0;
-        if (!line.TryWrite(CultureInfo.InvariantCulture, $"autoplay saved: frame {Frames} at {now:0.000} s, change from {_pendingSince:0.000} s: ", out int head)
-            || !_progress.TryDescribe(_prefs, line[head..], out int tail))
+        int head = 0;
+        if (!LineText.Put(line, ref head, "autoplay saved: frame ") || !LineText.Put(line, ref head, Frames)
+            || !LineText.Put(line, ref head, " at ") || !LineText.Put(line, ref head, now, "0.000")
+            || !LineText.Put(line, ref head, " s, change from ") || !LineText.Put(line, ref head, _pendingSince, "0.000")
+            || !LineText.Put(line, ref head, " s: ") || !_progress.TryDescribe(_prefs, line[head..], out int tail))
         {
             return false;
         }

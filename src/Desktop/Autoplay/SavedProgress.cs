@@ -70,30 +70,22 @@ public sealed class SavedProgress
     /// </summary>
     public bool TryDescribe(IPreferenceStore prefs, Span<char> into, out int written)
     {
-        var invariant = CultureInfo.InvariantCulture;
         written = 0;
-        if (!into.TryWrite(invariant, $"money {prefs.GetInt(MoneyKey, 0)} levels ", out int n))
+        if (!LineText.Put(into, ref written, "money ") || !LineText.Put(into, ref written, prefs.GetInt(MoneyKey, 0))
+            || !LineText.Put(into, ref written, " levels "))
         {
             return false;
         }
 
-        written += n;
         for (int i = 0; i < _ids.Count; i++)
         {
-            if (!into[written..].TryWrite(invariant, $"{(i == 0 ? "" : ",")}{_idTexts[i]}={prefs.GetInt(_levelKeys[i], 0)}", out n))
+            if (!LineText.Put(into, ref written, i == 0 ? "" : ",") || !LineText.Put(into, ref written, _idTexts[i])
+                || !LineText.Put(into, ref written, "=") || !LineText.Put(into, ref written, prefs.GetInt(_levelKeys[i], 0)))
             {
                 return false;
             }
-
-            written += n;
         }
 
-        if (!into[written..].TryWrite(invariant, $" played {prefs.GetInt(PlayedKey, 0)}", out n))
-        {
-            return false;
-        }
-
-        written += n;
-        return true;
+        return LineText.Put(into, ref written, " played ") && LineText.Put(into, ref written, prefs.GetInt(PlayedKey, 0));
     }
 }
