@@ -26,6 +26,9 @@ public sealed class AutoplayMonitor : IFrameSystem
     double _pendingSince = double.NaN;
     bool _resumedLogged;
 
+    // The save line is formatted here, so that the line logged about once a second makes no string.
+    char[] _line = new char[256];
+
     public AutoplayMonitor(World world, FilePreferenceStore prefs, ILog log, SoakWatch watch, GuestTally guests)
     {
         _guests = guests;
@@ -102,11 +105,31 @@ public sealed class AutoplayMonitor : IFrameSystem
                 _progress.Gather(_world);
             }
 
-            _log.Info(string.Create(
-                CultureInfo.InvariantCulture,
-                $"autoplay saved: frame {Frames} at {now:0.000} s, change from {_pendingSince:0.000} s: {_progress.Describe(_prefs)}"));
+            int length;
+            while (!TrySavedLine(now, out length))
+            {
+                _line = new char[_line.Length * 2];
+            }
 
+            _log.Write(LogLevel.Info, _line.AsSpan(0, length));
             _pendingSince = double.NaN;
         }
+    }
+
+    bool TrySavedLine(double now, out int length)
+    {
+        var line = _line.AsSpan();
+        length = 0;
+        int head = 0;
+        if (!LineText.Put(line, ref head, "autoplay saved: frame ") || !LineText.Put(line, ref head, Frames)
+            || !LineText.Put(line, ref head, " at ") || !LineText.Put(line, ref head, now, "0.000")
+            || !LineText.Put(line, ref head, " s, change from ") || !LineText.Put(line, ref head, _pendingSince, "0.000")
+            || !LineText.Put(line, ref head, " s: ") || !_progress.TryDescribe(_prefs, line[head..], out int tail))
+        {
+            return false;
+        }
+
+        length = head + tail;
+        return true;
     }
 }

@@ -23,4 +23,12 @@ public sealed class ErrorCounter : ILog
 
         Errors++;
     }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (level == LogLevel.Error)
+        {
+            Write(level, message.ToString());
+        }
+    }
 }

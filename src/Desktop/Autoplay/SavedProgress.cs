@@ -19,6 +19,8 @@ public sealed class SavedProgress
 
     readonly List<UpgradeableObject> _objects = new();
     readonly List<int> _ids = new();
+    readonly List<string> _idTexts = new();
+    readonly List<string> _levelKeys = new();
 
     /// <summary>Facilities whose saved levels belong to the line; none until the level is loaded.</summary>
     public int FacilityCount => _ids.Count;
@@ -38,6 +40,14 @@ public sealed class SavedProgress
         }
 
         _ids.Sort();
+        _idTexts.Clear();
+        _levelKeys.Clear();
+        foreach (int id in _ids)
+        {
+            string text = id.ToString(CultureInfo.InvariantCulture);
+            _idTexts.Add(text);
+            _levelKeys.Add(LevelKeyPrefix + text);
+        }
     }
 
     public string Describe(IPreferenceStore prefs)
@@ -46,12 +56,36 @@ public sealed class SavedProgress
         line.Append("money ").Append(prefs.GetInt(MoneyKey, 0).ToString(CultureInfo.InvariantCulture)).Append(" levels ");
         for (int i = 0; i < _ids.Count; i++)
         {
-            string id = _ids[i].ToString(CultureInfo.InvariantCulture);
-            line.Append(i == 0 ? "" : ",").Append(id).Append('=')
-                .Append(prefs.GetInt(LevelKeyPrefix + id, 0).ToString(CultureInfo.InvariantCulture));
+            line.Append(i == 0 ? "" : ",").Append(_idTexts[i]).Append('=')
+                .Append(prefs.GetInt(_levelKeys[i], 0).ToString(CultureInfo.InvariantCulture));
         }
 
         line.Append(" played ").Append(prefs.GetInt(PlayedKey, 0).ToString(CultureInfo.InvariantCulture));
         return line.ToString();
+    }
+
+    /// <summary>
+    /// <see cref="Describe"/> into <paramref name="into"/>, without a string, for the line logged at every save;
+    /// false when it does not fit.
+    /// </summary>
+    public bool TryDescribe(IPreferenceStore prefs, Span<char> into, out int written)
+    {
+        written = 0;
+        if (!LineText.Put(into, ref written, "money ") || !LineText.Put(into, ref written, prefs.GetInt(MoneyKey, 0))
+            || !LineText.Put(into, ref written, " levels "))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < _ids.Count; i++)
+        {
+            if (!LineText.Put(into, ref written, i == 0 ? "" : ",") || !LineText.Put(into, ref written, _idTexts[i])
+                || !LineText.Put(into, ref written, "=") || !LineText.Put(into, ref written, prefs.GetInt(_levelKeys[i], 0)))
+            {
+                return false;
+            }
+        }
+
+        return LineText.Put(into, ref written, " played ") && LineText.Put(into, ref written, prefs.GetInt(PlayedKey, 0));
     }
 }

@@ -33,6 +33,8 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
 
     // Ended transfers, started again on the next stay instead of new routines.
     [NotCopied] readonly Stack<Routine> _endedProcesses = new();
+    [NotCopied] readonly Stack<Transfer> _endedTransfers = new();
+    [NotCopied] readonly Dictionary<Routine, Transfer> _transferOf = new(ReferenceEqualityComparer.Instance);
     [NotCopied] readonly WaitSeconds?[] _payStepWaits = new WaitSeconds?[MAX_PAY_STEPS];
 
     PortableObjectCarrier Hands => _carrier ?? throw MissingReference.For(this, nameof(_carrier));
@@ -53,7 +55,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         {
             if (target.GetComponent<Factory>() is null && target.GetComponent<Heap>() is { } caseHeap)
             {
-                _interactionProcesses[other] = Begin(FromHeapLoadingRoutine(caseHeap));
+                _interactionProcesses[other] = Begin(Transfer.Kind.FromHeap, caseHeap);
             }
 
             return;
@@ -63,20 +65,20 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         {
             if (producer.InputObjectData is { } input)
             {
-                started = Begin(ToHeapUnloadingRoutine(input.Type, producer.Heap));
+                started = Begin(Transfer.Kind.ToHeap, producer.Heap, input.Type);
             }
         }
         else if (target.GetComponent<Heap>() is { } heap)
         {
-            started = Begin(FromHeapLoadingRoutine(heap));
+            started = Begin(Transfer.Kind.FromHeap, heap);
         }
         else if (target.GetComponent<Area>() is { } area)
         {
-            started = Begin(ToAreaUnloadingCoroutine(area));
+            started = Begin(Transfer.Kind.ToArea, area);
         }
         else if (target.GetComponent<AgentAI>() is { } agent)
         {
-            started = Begin(ToCustomerUnloadingRoutine(agent));
+            started = Begin(Transfer.Kind.ToCustomer, agent);
         }
         else if (target.GetComponent<GarbageObject>() is { } garbage && Hands.CheckPortableObjectByType(PortableObjectType.Garbage))
         {
@@ -106,124 +108,267 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
 
         StopRoutine(running);
         _endedProcesses.Push(running);
+        if (_transferOf.Remove(running, out var body))
+        {
+            _endedTransfers.Push(body);
+        }
+
         return true;
     }
 
-    Routine Begin(IEnumerator process) => RestartRoutine(_endedProcesses.Count > 0 ? _endedProcesses.Pop() : null, process);
-
-    IEnumerator FromHeapLoadingRoutine(Heap heap)
+    Routine Begin(Transfer.Kind kind, Component target, PortableObjectType type = default)
     {
-        yield return _interactionDelayWFS;
-        yield return null;
-        while (true)
-        {
-            if (heap.IsEmpty || !heap.ShowLastPortableObject(out var top)
-                || (_onlyCases && top.Data?.Type != PortableObjectType.Case)
-                || !Hands.GetHeapByWeightCategory(top.Data?.WeightCategory ?? PortableObjectWeightCategory.Light).CanBeFilled)
-            {
-                yield return null;
-                continue;
-            }
-
-            yield return _takeIntervalWFS;
-            if (_onlyCases ? heap.GetPortableObject(PortableObjectType.Case, out var taken) : heap.GetPortableObject(out taken))
-            {
-                taken.FlyTo(Hands.GetHeapByWeightCategory(taken.Data?.WeightCategory ?? PortableObjectWeightCategory.Light));
-            }
-
-            yield return null;
-        }
+        // A body still inside its step (stopped by what that step set off) is left to finish it and used later.
+        var body = _endedTransfers.Count > 0 && !_endedTransfers.Peek().Stepping ? _endedTransfers.Pop() : new Transfer(this);
+        body.Arm(kind, target, type);
+        var routine = RestartRoutine(_endedProcesses.Count > 0 ? _endedProcesses.Pop() : null, body);
+        _transferOf[routine] = body;
+        return routine;
     }
 
-    IEnumerator ToHeapUnloadingRoutine(PortableObjectType type, Heap heap)
+    /// <summary>
+    /// The body of one transfer, kept and armed again for the next stay so that walking into a zone makes no
+    /// iterator. Each kind yields exactly what a routine written as an iterator would: the delay on arrival,
+    /// then a frame or the take interval (or the pay step wait) between its moves.
+    /// </summary>
+    sealed class Transfer : IEnumerator
     {
-        yield return _interactionDelayWFS;
-        while (true)
+        public enum Kind
         {
-            if (Hands.GetPortableObject(type, out var item))
-            {
-                item.FlyTo(heap);
-            }
-
-            yield return _takeIntervalWFS;
+            FromHeap,
+            ToHeap,
+            ToCustomer,
+            ToArea,
         }
-    }
 
-    // A guest within reach is served whenever it asks while the character stays, not only when the two meet:
-    // a guest often walks up to a worker already standing in its room. Each request gets its amount once.
-    IEnumerator ToCustomerUnloadingRoutine(AgentAI agent)
-    {
-        yield return _interactionDelayWFS;
-        Requirement? served = null;
-        int given = 0;
-        while (IsAlive(agent))
+        readonly AgentInteractionHandler _hands;
+        Kind _kind;
+        Heap? _heap;
+        AgentAI? _agent;
+        Area? _area;
+        PortableObjectType _type;
+        int _state;
+
+        // A guest's request served so far, and how many of its items were given.
+        Requirement? _served;
+        int _given;
+
+        // A payment under way: its price, its coins and the coin reached.
+        int _residual;
+        int _steps;
+        int _step;
+        WaitSeconds? _stepWait;
+
+        public Transfer(AgentInteractionHandler hands)
         {
-            if (agent.Requirement is not { } requirement)
+            _hands = hands;
+        }
+
+        public bool Stepping { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public void Arm(Kind kind, Component target, PortableObjectType type)
+        {
+            _kind = kind;
+            _heap = target as Heap;
+            _agent = target as AgentAI;
+            _area = target as Area;
+            _type = type;
+            _state = 0;
+            _served = null;
+            _given = 0;
+            _residual = 0;
+            _steps = 0;
+            _step = 0;
+            _stepWait = null;
+            Current = null;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public bool MoveNext()
+        {
+            Stepping = true;
+            try
             {
-                yield return null;
-                continue;
+                if (_state < 0)
+                {
+                    return false;
+                }
+
+                if (_state == 0)
+                {
+                    _state = 1;
+                    return Yield(_hands._interactionDelayWFS);
+                }
+
+                bool more = _kind switch
+                {
+                    Kind.FromHeap => FromHeap(),
+                    Kind.ToHeap => ToHeap(),
+                    Kind.ToCustomer => ToCustomer(),
+                    _ => ToArea(),
+                };
+                if (!more)
+                {
+                    End();
+                }
+
+                return more;
+            }
+            catch
+            {
+                End();
+                throw;
+            }
+            finally
+            {
+                Stepping = false;
+            }
+        }
+
+        void End()
+        {
+            _state = -1;
+            Current = null;
+            _heap = null;
+            _agent = null;
+            _area = null;
+            _served = null;
+        }
+
+        bool Yield(object? wait)
+        {
+            Current = wait;
+            return true;
+        }
+
+        // After the delay, one frame, then: wait a frame while nothing can be taken, else the take interval, a take
+        // and a frame.
+        bool FromHeap()
+        {
+            var heap = _heap!;
+            var hands = _hands.Hands;
+            switch (_state)
+            {
+                case 1:
+                    _state = 2;
+                    return Yield(null);
+                case 2:
+                    if (heap.IsEmpty || !heap.ShowLastPortableObject(out var top)
+                        || (_hands._onlyCases && top.Data?.Type != PortableObjectType.Case)
+                        || !hands.GetHeapByWeightCategory(top.Data?.WeightCategory ?? PortableObjectWeightCategory.Light).CanBeFilled)
+                    {
+                        return Yield(null);
+                    }
+
+                    _state = 3;
+                    return Yield(_hands._takeIntervalWFS);
+                default:
+                    if (_hands._onlyCases ? heap.GetPortableObject(PortableObjectType.Case, out var taken) : heap.GetPortableObject(out taken))
+                    {
+                        taken.FlyTo(hands.GetHeapByWeightCategory(taken.Data?.WeightCategory ?? PortableObjectWeightCategory.Light));
+                    }
+
+                    _state = 2;
+                    return Yield(null);
+            }
+        }
+
+        bool ToHeap()
+        {
+            if (_hands.Hands.GetPortableObject(_type, out var item))
+            {
+                item.FlyTo(_heap!);
             }
 
-            if (!ReferenceEquals(requirement, served))
+            return Yield(_hands._takeIntervalWFS);
+        }
+
+        // A guest within reach is served whenever it asks while the character stays, not only when the two meet:
+        // a guest often walks up to a worker already standing in its room. Each request gets its amount once.
+        bool ToCustomer()
+        {
+            var agent = _agent;
+            if (!IsAlive(agent))
             {
-                served = requirement;
-                given = 0;
+                return false;
             }
 
-            if (given >= requirement.Amount || !Hands.GetPortableObject(requirement.Data.Type, out var item))
+            if (agent!.Requirement is not { } requirement)
             {
-                yield return null;
-                continue;
+                return Yield(null);
+            }
+
+            if (!ReferenceEquals(requirement, _served))
+            {
+                _served = requirement;
+                _given = 0;
+            }
+
+            var hands = _hands.Hands;
+            if (_given >= requirement.Amount || !hands.GetPortableObject(requirement.Data.Type, out var item))
+            {
+                return Yield(null);
             }
 
             var guestHands = agent.Carrier.GetPortableObjectCarrier();
             item.FlyTo(guestHands.GetHeapByWeightCategory(item.Data?.WeightCategory ?? PortableObjectWeightCategory.Light));
-            given++;
-            yield return _takeIntervalWFS;
+            _given++;
+            return Yield(_hands._takeIntervalWFS);
         }
-    }
 
-    // The price counts down on the pad before the whole of it is taken at once; walking off first pays nothing.
-    // A worker who stays on the pad while he cannot pay keeps waiting there: money that comes in meanwhile (a guest
-    // paying, the developer panel) pays the price as soon as it covers it, as a player standing on it expects.
-    IEnumerator ToAreaUnloadingCoroutine(Area area)
-    {
-        yield return _interactionDelayWFS;
-        while (IsAlive(area))
+        // The price counts down on the pad before the whole of it is taken at once; walking off first pays nothing.
+        // A worker who stays on the pad while he cannot pay keeps waiting there: money that comes in meanwhile (a
+        // guest paying, the developer panel) pays the price as soon as it covers it, as a player standing on it
+        // expects. State 1 is the wait for the price, state 2 the wait after a coin.
+        bool ToArea()
         {
-            int residual = area.Residual;
-            if (!CanPay(area, residual))
+            var area = _area!;
+            while (true)
             {
-                yield return null;
-                continue;
-            }
-
-            int steps = Math.Clamp(residual, 1, MAX_PAY_STEPS);
-            var stepWait = PayStepWait(steps);
-            bool interrupted = false;
-            for (int step = 1; step <= steps; step++)
-            {
-                FlyCoin(area);
-                yield return stepWait;
-                if (!CanPay(area, residual))
+                if (_state == 2)
                 {
-                    area.ShowResidual();
-                    interrupted = true;
-                    break;
+                    if (!CanPay(area, _residual))
+                    {
+                        area.ShowResidual();
+                        _state = 1;
+                        continue;
+                    }
+
+                    area.ShowRemaining(_residual - (_residual * _step / _steps));
+                    _step++;
+                    if (_step <= _steps)
+                    {
+                        _hands.FlyCoin(area);
+                        return Yield(_stepWait);
+                    }
+
+                    MoneyHandler.SubtractMoney(_residual);
+                    MoneyHandler.SaveMoneyData();
+                    area.ProcessCleared();
+                    return false;
                 }
 
-                area.ShowRemaining(residual - (residual * step / steps));
-            }
+                if (!IsAlive(area))
+                {
+                    return false;
+                }
 
-            if (interrupted)
-            {
-                continue;
-            }
+                _residual = area.Residual;
+                if (!CanPay(area, _residual))
+                {
+                    return Yield(null);
+                }
 
-            MoneyHandler.SubtractMoney(residual);
-            MoneyHandler.SaveMoneyData();
-            area.ProcessCleared();
-            yield break;
+                _steps = Math.Clamp(_residual, 1, MAX_PAY_STEPS);
+                _stepWait = _hands.PayStepWait(_steps);
+                _step = 1;
+                _hands.FlyCoin(area);
+                _state = 2;
+                return Yield(_stepWait);
+            }
         }
     }
 

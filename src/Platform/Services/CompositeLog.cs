@@ -16,4 +16,10 @@ public sealed class CompositeLog : ILog
         foreach (var sink in _sinks)
             sink.Write(level, message);
     }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        foreach (var sink in _sinks)
+            sink.Write(level, message);
+    }
 }

@@ -28,6 +28,12 @@ public sealed class ConsoleLog : ILog
             WriteLine(level, message);
     }
 
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (level >= MinimumLevel)
+            WriteLine(level, message.ToString());
+    }
+
     /// <summary>Writes an information line whatever the minimum level.</summary>
     public void Announce(string message) => WriteLine(LogLevel.Info, message);
 

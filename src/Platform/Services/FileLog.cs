@@ -35,7 +35,9 @@ public sealed class FileLog : ILog, IDisposable
 
     public string FilePath { get; }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         // The line goes out in pieces through one buffer and one flush, so that a line logged during play (a
         // character's next step) costs no new strings.
@@ -46,8 +48,8 @@ public sealed class FileLog : ILog, IDisposable
         }
 
         // Continuation lines are indented so that every line starting with a time begins a new message.
-        var text = message.Contains('\n', StringComparison.Ordinal)
-            ? message.ReplaceLineEndings("\n    ")
+        var text = message.Contains('\n')
+            ? message.ToString().ReplaceLineEndings("\n    ").AsSpan()
             : message;
         string tag = LogLevelNames.Tag(level);
         lock (_gate)

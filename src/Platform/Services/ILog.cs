@@ -11,6 +11,9 @@ public enum LogLevel
 public interface ILog
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>A line formatted into a buffer; a log that can write it without a string of its own overrides this.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message.ToString());
 }
 
 public static class LogExtensions

@@ -104,6 +104,26 @@ public sealed class AgentInteractionHandlerTests : GameTestBase
         Assert.Equal("30", label.Value);
     }
 
+    [Fact]
+    public void Coming_back_to_a_pad_after_walking_off_mid_count_counts_again_from_the_whole_price_and_pays_it_once()
+    {
+        Prefs.SetInt("DataValue MoneyDataKey", 100);
+        var label = LaundryPad.Field<Text>("_countText");
+        _hotel.PutPlayer(LaundryPad.Transform.Position, 0.6f);
+        _hotel.PutPlayer(HotelLevel.Away, 1f);
+        var shelf = Producer("LinenShelf");
+        _hotel.PutPlayer(shelf.NavigationTarget.Position, 0.5f);
+        _hotel.PutPlayer(HotelLevel.Away, 1f);
+
+        _hotel.PutPlayer(LaundryPad.Transform.Position, 0.45f);
+        int shown = int.Parse(label.Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 20, 29);
+        _hotel.PutPlayer(LaundryPad.Transform.Position, 2f);
+
+        Assert.Equal(70, MoneyHandler.MoneyData.Value);
+        Assert.True(Producer("TowelLaundry").IsActive);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

@@ -70,6 +70,47 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
+    public void A_line_from_a_buffer_through_a_composite_allocates_nothing()
+    {
+        using var file = new FileLog(_folder.Path, _clock);
+        ILog log = new CompositeLog(file, new NullLog());
+        char[] buffer = "autoplay saved: frame 45 at 0.750 s____".ToCharArray();
+        for (int i = 0; i < 30; i++)
+        {
+            log.Write(LogLevel.Info, buffer.AsSpan(0, 4));
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            log.Write(LogLevel.Info, buffer.AsSpan(0, buffer.Length - 4));
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.EndsWith("2025-03-04 05:06:07.089 INFO  autoplay saved: frame 45 at 0.750 s\n", ReadShared(LogFile));
+    }
+
+    [Theory]
+    [InlineData("plain line")]
+    [InlineData("failed\r\n  at Step()\nend")]
+    public void A_line_from_a_buffer_is_written_as_the_same_string_would_be(string message)
+    {
+        using (var log = new FileLog(_folder.Path, _clock))
+        {
+            log.Write(LogLevel.Warning, message);
+            log.Write(LogLevel.Warning, message.AsSpan());
+        }
+
+        string text = ReadShared(LogFile);
+        string half = text[..(text.Length / 2)];
+
+        Assert.Equal(half + half, text);
+        Assert.Contains("WARN", half, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_new_run_appends_to_the_same_file()
     {
         using (var first = new FileLog(_folder.Path, _clock))
