@@ -84,15 +84,7 @@ public abstract class Component
     }
 
     /// <summary>Runs <paramref name="routine"/> up to its first wait now, and resumes it from the routine phase.</summary>
-    public Routine StartRoutine(IEnumerator routine)
-    {
-        if (IsDestroyed || !Owner.ActiveInScene)
-        {
-            throw new InvalidOperationException($"Cannot start a routine on inactive object '{Owner.Name}'.");
-        }
-
-        return World.RoutineRunner.Start(this, routine);
-    }
+    public Routine StartRoutine(IEnumerator routine) => RestartRoutine(null, routine);
 
     /// <summary>
     /// As <see cref="StartRoutine"/>, on <paramref name="previous"/> again when it is one of this component's

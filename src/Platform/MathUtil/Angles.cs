@@ -21,19 +21,17 @@ public static class Angles
         q = Quaternion.Normalize(q);
         // Inverse of Ry * Rx * Rz: pitch from the forward vector's height, yaw and roll from the rest.
         float sinPitch = 2f * ((q.W * q.X) - (q.Y * q.Z));
+        float yaw = YawRadians(q, sinPitch);
         float pitch;
-        float yaw;
         float roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        if (IsStraightUpOrDown(sinPitch))
         {
             pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = 2f * MathF.Atan2(q.Y, q.W);
             roll = 0f;
         }
         else
         {
             pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
             roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
         }
 
@@ -47,12 +45,15 @@ public static class Angles
     public static float YawOf(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        float sinPitch = 2f * ((q.W * q.X) - (q.Y * q.Z));
-        float yaw = MathF.Abs(sinPitch) >= 0.99999f
-            ? 2f * MathF.Atan2(q.Y, q.W)
-            : MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-        return Wrap360(yaw * Rad2Deg);
+        return Wrap360(YawRadians(q, 2f * ((q.W * q.X) - (q.Y * q.Z))) * Rad2Deg);
     }
+
+    static bool IsStraightUpOrDown(float sinPitch) => MathF.Abs(sinPitch) >= 0.99999f;
+
+    // Looking straight up or down, yaw and roll turn about the same axis, and all of the turn is taken as yaw.
+    static float YawRadians(Quaternion q, float sinPitch) => IsStraightUpOrDown(sinPitch)
+        ? 2f * MathF.Atan2(q.Y, q.W)
+        : MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
 
     /// <summary>An angle in degrees brought into [0, 360).</summary>
     public static float Wrap360(float degrees)

@@ -132,10 +132,10 @@ internal sealed class PairCells
                 continue;
             }
 
-            box.X0 = CellX(box.Min.X);
-            box.Z0 = CellZ(box.Min.Z);
-            box.X1 = Math.Max(box.X0, CellX(box.Max.X));
-            box.Z1 = Math.Max(box.Z0, CellZ(box.Max.Z));
+            box.X0 = _cells.CellX(box.Min.X);
+            box.Z0 = _cells.CellZ(box.Min.Z);
+            box.X1 = Math.Max(box.X0, _cells.CellX(box.Max.X));
+            box.Z1 = Math.Max(box.Z0, _cells.CellZ(box.Max.Z));
             int cells = (box.X1 - box.X0 + 1) * (box.Z1 - box.Z0 + 1);
             box.Big = cells > MaxFiledCells;
             if (box.Big)
@@ -288,10 +288,6 @@ internal sealed class PairCells
             _start = new int[_fill.Length + 1];
         }
     }
-
-    int CellX(float x) => _cells.CellX(x);
-
-    int CellZ(float z) => _cells.CellZ(z);
 
     struct Box
     {

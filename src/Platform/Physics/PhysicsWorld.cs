@@ -431,20 +431,11 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
+    /// <summary>A pair with a trigger in it, both taking part and boxes that meet: whether the shapes touch, and the contact if so.</summary>
     void Consider(Collider a, Collider b)
     {
-        if (!(a.IsTrigger || b.IsTrigger) || !b.IsActiveAndEnabled || !a.IsActiveAndEnabled || !BoundsMeet(a.WorldBounds, b.WorldBounds))
-        {
-            return;
-        }
-
-        Touch(a, b);
-    }
-
-    /// <summary>A pair known to take part, a trigger in it and boxes that meet: whether the shapes touch, and the contact if so.</summary>
-    void Touch(Collider a, Collider b)
-    {
-        if (a.Owner == b.Owner || !ShapeMath.Overlaps(a.Shape, b.Shape))
+        if (!(a.IsTrigger || b.IsTrigger) || !b.IsActiveAndEnabled || !a.IsActiveAndEnabled || !BoundsMeet(a.WorldBounds, b.WorldBounds)
+            || a.Owner == b.Owner || !ShapeMath.Overlaps(a.Shape, b.Shape))
         {
             return;
         }

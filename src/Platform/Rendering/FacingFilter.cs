@@ -39,12 +39,7 @@ public sealed class FacingFilter
         indices.CopyTo(_indices);
         Grow(ref _positions, positions.Length);
         positions.CopyTo(_positions);
-        for (int t = 0; t < _triangles; t++)
-        {
-            var a = positions[indices[t * 3]];
-            var n = Vector3.Cross(positions[indices[(t * 3) + 1]] - a, positions[indices[(t * 3) + 2]] - a);
-            _planes[t] = new Vector4(n, -Vector3.Dot(n, a));
-        }
+        Mesh.FillPlanes(positions, indices, _planes);
 
         _partCount = parts.Count;
         Grow(ref _parts, _partCount);

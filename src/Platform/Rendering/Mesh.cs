@@ -68,14 +68,20 @@ public sealed class Mesh
     static Vector4[] Planes(Vector3[] positions, int[] indices)
     {
         var planes = new Vector4[indices.Length / 3];
-        for (int t = 0; t < planes.Length; t++)
+        FillPlanes(positions, indices, planes);
+        return planes;
+    }
+
+    /// <summary>Writes the plane of each triangle of <paramref name="indices"/> into <paramref name="planes"/>.</summary>
+    internal static void FillPlanes(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, Span<Vector4> planes)
+    {
+        int triangles = indices.Length / 3;
+        for (int t = 0; t < triangles; t++)
         {
             var a = positions[indices[t * 3]];
             var n = Vector3.Cross(positions[indices[(t * 3) + 1]] - a, positions[indices[(t * 3) + 2]] - a);
             planes[t] = new Vector4(n, -Vector3.Dot(n, a));
         }
-
-        return planes;
     }
 
     static PackedColor[] Pack(Color[] colors)

@@ -21,12 +21,7 @@ internal sealed class RoutineRunner
 
     public Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
-        owner.Routines ??= new List<Routine>(2);
-        owner.Routines.Add(routine);
-        _routines.Add(routine);
-        Advance(routine);
-        return routine;
+        return Run(owner, new Routine(owner, body));
     }
 
     /// <summary>
@@ -47,11 +42,16 @@ internal sealed class RoutineRunner
         }
 
         previous.Rearm(body);
+        return Run(owner, previous);
+    }
+
+    Routine Run(Component owner, Routine routine)
+    {
         owner.Routines ??= new List<Routine>(2);
-        owner.Routines.Add(previous);
-        _routines.Add(previous);
-        Advance(previous);
-        return previous;
+        owner.Routines.Add(routine);
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
     }
 
     // Stands in the place a restarted routine left: ended, so the runner passes over it and sweeps it away.

@@ -39,15 +39,7 @@ internal sealed class PreferenceTable
             _entries.Add(pair.Key, pair.Value);
     }
 
-    /// <summary>Entries in ordinal key order, so that the saved file is stable between writes.</summary>
-    public List<KeyValuePair<string, PreferenceValue>> SortedEntries()
-    {
-        var list = new List<KeyValuePair<string, PreferenceValue>>(_entries.Count);
-        FillSorted(list);
-        return list;
-    }
-
-    /// <summary>Fills <paramref name="into"/> with the entries in ordinal key order.</summary>
+    /// <summary>Fills <paramref name="into"/> with the entries in ordinal key order, so that the saved file is stable between writes.</summary>
     public void FillSorted(List<KeyValuePair<string, PreferenceValue>> into)
     {
         into.Clear();
