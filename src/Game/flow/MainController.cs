@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Scripts.Gameplay;
 using Lanternbay.Game.Core;
 using Lanternbay.Game.UI;
 using Lanternbay.Platform.Core;
@@ -95,5 +96,5 @@ public sealed class MainController : Component, IStartStep
         GameServices.Publisher.Analytics.LevelFailed(0, 0);
     }
 
-    InvalidOperationException Missing(string field) => new($"MainController on '{Name}' has no {field} set.");
+    InvalidOperationException Missing(string field) => MissingReference.For(this, field);
 }

@@ -1,3 +1,4 @@
+using Game.Scripts.Gameplay;
 using Lanternbay.Game.UI;
 using Lanternbay.Platform.Core;
 
@@ -33,5 +34,5 @@ public sealed class SceneUI : Component, IStartStep
         LosingWindow.Owner.SetActive(value);
     }
 
-    InvalidOperationException Missing(string field) => new($"SceneUI on '{Name}' has no {field} set.");
+    InvalidOperationException Missing(string field) => MissingReference.For(this, field);
 }

@@ -22,10 +22,8 @@ public sealed class Factory : UpgradeableObject
     readonly Trigger? _agentAreaTrigger = null;
     readonly Heap? _inputHeap = null;
     readonly Heap? _outputHeap = null;
+    // Kept after a stop, so the next stay runs on the same routine instead of a new one.
     [NotCopied] Routine? _productionProcessRoutine;
-
-    // The last production stopped, started again on the next stay instead of a new routine.
-    [NotCopied] Routine? _endedProduction;
     [NotCopied] WaitSeconds? _productionIntervalWFS;
     [NotCopied] bool _listensToAgentArea;
 
@@ -60,7 +58,7 @@ public sealed class Factory : UpgradeableObject
         switch (_factoryCategory)
         {
             case FactoryCategory.Auto:
-                _productionProcessRoutine = RestartRoutine(_endedProduction, ProductionProcessRoutine());
+                _productionProcessRoutine = RestartRoutine(_productionProcessRoutine, ProductionProcessRoutine());
                 break;
             case FactoryCategory.ForAgent:
                 ListenToAgentArea();
@@ -82,7 +80,7 @@ public sealed class Factory : UpgradeableObject
         // Built while somebody already works in the zone: that stay counts too.
         if (!zone.IsUnoccupied)
         {
-            _productionProcessRoutine = RestartRoutine(_endedProduction, ProductionProcessRoutine());
+            _productionProcessRoutine = RestartRoutine(_productionProcessRoutine, ProductionProcessRoutine());
         }
     }
 
@@ -92,7 +90,7 @@ public sealed class Factory : UpgradeableObject
     {
         if (!IsProducing)
         {
-            _productionProcessRoutine = RestartRoutine(_endedProduction, ProductionProcessRoutine());
+            _productionProcessRoutine = RestartRoutine(_productionProcessRoutine, ProductionProcessRoutine());
         }
     }
 
@@ -107,8 +105,6 @@ public sealed class Factory : UpgradeableObject
     void StopProduction()
     {
         StopRoutine(_productionProcessRoutine);
-        _endedProduction = _productionProcessRoutine ?? _endedProduction;
-        _productionProcessRoutine = null;
     }
 
     IEnumerator ProductionProcessRoutine()

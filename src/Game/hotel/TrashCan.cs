@@ -26,10 +26,8 @@ public sealed class TrashCan : BaseObject
     [NotCopied] ICarrier? _carrier;
     [NotCopied] WaitSeconds? _intervalBeforeActionWFS;
     [NotCopied] WaitSeconds? _intervalBetweenActionWFS;
+    // Kept after a stop, so the next visit runs on the same routine instead of a new one.
     [NotCopied] Routine? _destroyingPortableObjectsRoutine;
-
-    // The last pass stopped, started again on the next visit instead of a new routine.
-    [NotCopied] Routine? _endedPass;
 
     protected override void OnCreate()
     {
@@ -54,7 +52,7 @@ public sealed class TrashCan : BaseObject
         // A character admitted through two colliders enters twice; one pass at a time keeps the pace and
         // leaves no pass that its exit cannot stop.
         StopRoutine(_destroyingPortableObjectsRoutine);
-        _destroyingPortableObjectsRoutine = RestartRoutine(_destroyingPortableObjectsRoutine ?? _endedPass, DestroyingPortableObjectsRoutine());
+        _destroyingPortableObjectsRoutine = RestartRoutine(_destroyingPortableObjectsRoutine, DestroyingPortableObjectsRoutine());
     }
 
     void Trigger_OnExit(Collider other)
@@ -62,8 +60,6 @@ public sealed class TrashCan : BaseObject
         if (ReferenceEquals(other, _playerCollider))
         {
             StopRoutine(_destroyingPortableObjectsRoutine);
-            _endedPass = _destroyingPortableObjectsRoutine ?? _endedPass;
-            _destroyingPortableObjectsRoutine = null;
         }
     }
 

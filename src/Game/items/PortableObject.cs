@@ -86,10 +86,10 @@ public sealed class PortableObject : Component
 
     public void SetLocalPosition(Vector3 localPosition) => CachedTransform.LocalPosition = localPosition;
 
-    /// <summary>Used up: the pool takes the item back. Take it out of its heap first.</summary>
     /// <summary><see cref="Destroy"/> as an end action for a flight, made once per item.</summary>
     public Action DestroyAction => _destroyAction ??= Destroy;
 
+    /// <summary>Used up: the pool takes the item back. Take it out of its heap first.</summary>
     public void Destroy()
     {
         // A flight cut short this way never arrives; its heap must not keep waiting for it.

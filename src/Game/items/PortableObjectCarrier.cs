@@ -79,15 +79,8 @@ public sealed class PortableObjectCarrier : Component
     }
 
     /// <summary>A new list: the left hand bottom to top, then the right hand bottom to top.</summary>
-    public List<PortableObject> GetAllPortableObjects()
-    {
-        var left = LeftHandHeap.GetAllPortableObjects();
-        var right = RightHandHeap.GetAllPortableObjects();
-        var all = new List<PortableObject>(left.Count + right.Count);
-        all.AddRange(left);
-        all.AddRange(right);
-        return all;
-    }
+    public List<PortableObject> GetAllPortableObjects() =>
+        FillAllPortableObjects(new List<PortableObject>(CarriedCount));
 
     /// <summary>Fills <paramref name="into"/> as <see cref="GetAllPortableObjects"/> lists them, without a new list.</summary>
     public List<PortableObject> FillAllPortableObjects(List<PortableObject> into)

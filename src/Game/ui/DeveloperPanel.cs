@@ -160,9 +160,9 @@ public sealed class DeveloperPanel : CanvasGroupBased
         }
     }
 
-    static void Wire(Button? button, string field, Action action)
+    void Wire(Button? button, string field, Action action)
     {
-        (button ?? throw new InvalidOperationException($"The developer panel has no {field} set.")).Pressed += action;
+        (button ?? throw Missing(field)).Pressed += action;
     }
 
     InvalidOperationException Missing(string field) => MissingReference.For(this, field);

@@ -73,7 +73,7 @@ public sealed class RequirementState : AgentState
         GameSound.Play(SoundCue.GuestRequest);
     }
 
-    // Leaving by any other way (the roster, a later Part's switch) must not leave the hands calling back.
+    // Leaving by any other way (the roster, another state's switch) must not leave the hands calling back.
     public override void Destruct() => Unsubscribe();
 
     public override void UpdateState()
