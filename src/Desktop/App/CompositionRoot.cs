@@ -19,8 +19,6 @@ public static class CompositionRoot
     public const int ExitProfileUnusable = 6;
     public const int ExitProfileInUse = 7;
 
-    public static int Run(string[] args) => Run(args, new StartupTimeline());
-
     public static int Run(string[] args, StartupTimeline startup)
     {
         var options = LaunchOptions.Parse(args, out var error);

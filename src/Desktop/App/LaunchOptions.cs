@@ -20,7 +20,7 @@ public sealed record LaunchOptions
 
     public bool Benchmark { get; init; }
 
-    /// <summary>Guests walking the level during the benchmark; null for the benchmark's own crowd.</summary>
+    /// <summary>Guests in the benchmark's hotel in all, the roster's own and strollers of the same template; null for the roster alone.</summary>
     public int? BenchmarkCrowd { get; init; }
 
     /// <summary>The built-in player plays, through the same stick a person would push.</summary>
@@ -42,7 +42,7 @@ public sealed record LaunchOptions
           --screenshot FILE  save the last drawn frame as a PNG, then exit
           --content DIR      read game content from DIR
           --benchmark        measure the first level, every area built, against a bare window and print the ratio
-          --benchmark crowd N  the same with N guests walking the level
+          --benchmark crowd N  the same with N guests in the hotel in all
           --record-audio FILE  with --headless, write the run's sound mix to a WAV file
           --autoplay         let the built-in player play; with --headless, print the final state line
           --help             show this text

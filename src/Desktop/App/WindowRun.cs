@@ -24,6 +24,9 @@ public static class WindowRun
     /// <summary>Frames after which the frame cap and the sound come even if no world frame was drawn yet.</summary>
     const int SettleFrames = 10;
 
+    // How long the start's timeline keeps marking frames while no world has been drawn.
+    const int StartupWatchFrames = 60;
+
     public static int Execute(WindowStart start, LaunchOptions options, FilePreferenceStore prefs, ILog log, FileLog file, ConsoleLog console, string content)
     {
         NativeLog.Install(file);
@@ -193,6 +196,12 @@ public static class WindowRun
                 {
                     startupLogged = true;
                     log.Info(startup.Describe("first drawn world frame"));
+                }
+                else if (frames >= StartupWatchFrames)
+                {
+                    // Content without a camera never draws a world; the start is told once and the marks stop.
+                    startupLogged = true;
+                    log.Info(startup.Describe($"frame {StartupWatchFrames}, with no world drawn"));
                 }
             }
 

@@ -13,25 +13,13 @@ public sealed class EmptyHandsGoal : AutoplayGoal
             return false;
         }
 
-        float nearest = float.MaxValue;
-        for (int i = 0; i < view.TrashCans.Count; i++)
+        if (view.NearestTrashCan() is not { } can)
         {
-            var can = view.TrashCans[i];
-            if (!can.IsActiveAndEnabled || view.IsCoolingDown(can))
-            {
-                continue;
-            }
-
-            var spot = can.NavigationTarget.Position;
-            float distance = view.DistanceTo(spot);
-            if (distance < nearest)
-            {
-                nearest = distance;
-                target = new AutoplayTarget(can, spot, 4f);
-            }
+            return false;
         }
 
-        return nearest != float.MaxValue;
+        target = new AutoplayTarget(can, can.NavigationTarget.Position, 4f);
+        return true;
     }
 
     public override bool IsSatisfied(AutoplayView view, in AutoplayTarget target) =>

@@ -7,18 +7,7 @@ public readonly record struct HotelCensus(int Guests, int Rooms)
 {
     public static HotelCensus Count(GuestTally guests)
     {
-        int rooms = 0;
-        if (HotelProvider.Instance is { IsDestroyed: false })
-        {
-            foreach (var room in HotelProvider.GetAllBedrooms())
-            {
-                if (room.IsActive)
-                {
-                    rooms++;
-                }
-            }
-        }
-
+        int rooms = HotelProvider.Instance is { IsDestroyed: false } ? HotelProvider.CountBuiltRooms() : 0;
         return new HotelCensus(guests.Served, rooms);
     }
 }

@@ -72,13 +72,7 @@ public static class BenchmarkHotel
         AddStrollers(world, roster, strollers, seed, step);
         var producers = new List<Factory>();
         world.FindAll(producers);
-        int rooms = 0;
-        foreach (var room in HotelProvider.GetAllBedrooms())
-        {
-            rooms += room.IsActive ? 1 : 0;
-        }
-
-        return new State(level.Owner.Name, built, rooms, roster.KeptCustomerCount + strollers, strollers, roster.Assistants.Count, producers.FindAll(p => p.IsActive).Count);
+        return new State(level.Owner.Name, built, HotelProvider.CountBuiltRooms(), roster.KeptCustomerCount + strollers, strollers, roster.Assistants.Count, producers.FindAll(p => p.IsActive).Count);
     }
 
     /// <summary>Where the hotel's people and rooms stand now, for the report; allocates, so only after measuring.</summary>

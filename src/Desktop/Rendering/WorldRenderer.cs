@@ -96,7 +96,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         _flushedAt = 0;
         int calls = DrawCells(camera.ViewPosition, frustum, viewProjection);
         calls += DrawDynamic();
-        Blend(true);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -165,7 +164,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Everything drawn one by one was merged into a chunk or two, drawn a call per chunk.</summary>
     int DrawDynamic()
     {
-        Blend(!IsOpaque(_dynamic.Colors));
+        Blend(!_dynamic.IsOpaque);
         int calls = _dynamicStream.Draw(_dynamic, _material);
         LastTriangles += _dynamic.TriangleCount;
         FlushNowAndThen();
@@ -191,19 +190,6 @@ public sealed unsafe class WorldRenderer : IDisposable
             GlFlush.Now();
             _flushedAt = LastTriangles;
         }
-    }
-
-    static bool IsOpaque(ReadOnlySpan<PackedColor> colors)
-    {
-        foreach (var c in colors)
-        {
-            if (c.A != 255)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     static GpuMesh Upload(PlatformMesh mesh)

@@ -60,7 +60,7 @@ public sealed class AIManager : Component, IStartStep
     /// <summary>Raises the kept number to the built rooms and brings in the guests missing for it, all at once.</summary>
     public void TryIncreaseCustomers()
     {
-        int built = CountBuiltRooms();
+        int built = HotelProvider.CountBuiltRooms();
         if (built > _startFreeRoomCount)
         {
             _startFreeRoomCount = built;
@@ -83,7 +83,7 @@ public sealed class AIManager : Component, IStartStep
             yield break;
         }
 
-        _startFreeRoomCount = Math.Max(_startFreeRoomCount, CountBuiltRooms());
+        _startFreeRoomCount = Math.Max(_startFreeRoomCount, HotelProvider.CountBuiltRooms());
         var wait = new WaitSeconds(SPAWN_INTERVAL);
         while (_customers.Count < _startFreeRoomCount)
         {
@@ -98,7 +98,7 @@ public sealed class AIManager : Component, IStartStep
     void CustomerLeaved(AgentAI guest)
     {
         guest.OnLeavedFromHotel -= _leaveHandler;
-        int built = CountBuiltRooms();
+        int built = HotelProvider.CountBuiltRooms();
         if (built > _startFreeRoomCount)
         {
             _startFreeRoomCount = built;
@@ -114,19 +114,5 @@ public sealed class AIManager : Component, IStartStep
         var spawn = _customerSpawnPoint ?? throw MissingReference.For(this, nameof(_customerSpawnPoint));
         var copy = World.Instantiate(template.Owner, spawn.Position, spawn.Rotation, _aiContainer);
         return copy.GetComponent<AgentAI>() ?? throw new InvalidOperationException($"{this}: the template lost its agent.");
-    }
-
-    static int CountBuiltRooms()
-    {
-        int built = 0;
-        foreach (var room in HotelProvider.GetAllBedrooms())
-        {
-            if (room.IsActive)
-            {
-                built++;
-            }
-        }
-
-        return built;
     }
 }

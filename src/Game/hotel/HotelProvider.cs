@@ -32,6 +32,21 @@ public sealed class HotelProvider : Singleton<HotelProvider>
 
     public static List<Bedroom> GetAllBedrooms() => Hotel._rooms ?? throw MissingReference.For(Hotel, nameof(_rooms));
 
+    /// <summary>The guest rooms built so far: those active in the level.</summary>
+    public static int CountBuiltRooms()
+    {
+        int built = 0;
+        foreach (var room in GetAllBedrooms())
+        {
+            if (room.IsActive)
+            {
+                built++;
+            }
+        }
+
+        return built;
+    }
+
     public static List<Bedroom> GetFreeBedrooms()
     {
         var free = new List<Bedroom>();

@@ -32,6 +32,13 @@ public sealed class DynamicBatch
 
     public ReadOnlySpan<PackedColor> Colors => _colors.AsSpan(0, _vertexCount);
 
+    /// <summary>
+    /// No colour merged since the last clear can be see-through, so the batch may be drawn without blending. Told from
+    /// each mesh and tint as they are merged; a tint that only just rounds to opaque counts as see-through, which
+    /// costs a blend and changes no pixel.
+    /// </summary>
+    public bool IsOpaque { get; private set; } = true;
+
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
 
     public IReadOnlyList<BatchChunk> Chunks => _chunks;
@@ -55,6 +62,7 @@ public sealed class DynamicBatch
         _indexCount = 0;
         _chunkVertex = 0;
         _chunkIndex = 0;
+        IsOpaque = true;
     }
 
     /// <summary>Clears the batch and merges every draw into it, culling what faces away from the eye when one is given.</summary>
@@ -108,6 +116,7 @@ public sealed class DynamicBatch
 
     void Append(Mesh mesh, in Matrix4x4 world, Color tint)
     {
+        IsOpaque &= mesh.IsOpaque && tint.A >= 1f;
         bool invertible = Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = invertible ? Matrix4x4.Transpose(inverse) : world;
         if (_cullFromEye && invertible)

@@ -22,6 +22,7 @@ public sealed class Mesh
         Indices = indices;
         Bounds = Measure(positions);
         _packed = Pack(colors);
+        IsOpaque = Array.TrueForAll(_packed, static c => c.A == 255);
     }
 
     /// <summary>
@@ -58,6 +59,9 @@ public sealed class Mesh
 
     /// <summary>The vertex colours in four bytes each, packed once for batches that copy them as they are.</summary>
     internal ReadOnlySpan<PackedColor> PackedColors => _packed;
+
+    /// <summary>Every vertex colour is fully opaque, as packed.</summary>
+    internal bool IsOpaque { get; }
 
     /// <summary>
     /// Each triangle's plane in the mesh's own space, (n, -n·a) with n = (b - a) × (c - a), worked out on first use:

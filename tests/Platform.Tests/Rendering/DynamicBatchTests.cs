@@ -253,4 +253,28 @@ public sealed class DynamicBatchTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(1f, 1f, false, true)]
+    [InlineData(1f, 1f, true, true)]
+    [InlineData(1f, 0.5f, false, false)]
+    [InlineData(1f, 0.5f, true, false)]
+    [InlineData(0.5f, 1f, false, false)]
+    [InlineData(0.5f, 1f, true, false)]
+    public void A_batch_is_opaque_only_while_every_merged_colour_is_and_a_clear_makes_it_so_again(float vertexAlpha, float tintAlpha, bool culled, bool opaque)
+    {
+        var seeThrough = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, new Color(1f, 1f, 1f, vertexAlpha)).Build("box");
+        var batch = new DynamicBatch();
+        batch.Clear(culled ? new Vector3(0f, 2f, -5f) : null);
+        batch.Add(Cube, Matrix4x4.Identity, Color.White);
+        batch.Add(seeThrough, Matrix4x4.CreateTranslation(3f, 0f, 0f), new Color(1f, 1f, 1f, tintAlpha));
+        batch.Finish();
+
+        Assert.Equal(opaque, batch.IsOpaque);
+        Assert.Equal(opaque, batch.Colors.ToArray().All(c => c.A == 255));
+
+        batch.Clear();
+        batch.Add(Cube, Matrix4x4.Identity, Color.White);
+        Assert.True(batch.IsOpaque);
+    }
 }
