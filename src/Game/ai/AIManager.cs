@@ -25,6 +25,9 @@ public sealed class AIManager : Component, IStartStep
     [NotCopied] int _startFreeRoomCount;
     [NotCopied] readonly Action<AgentAI> _leaveHandler;
 
+    // Bodies of guests who left, handed to the next arrivals in place of new copies of the template.
+    [NotCopied] readonly List<SceneObject> _leftBodies = new();
+
     public AIManager()
     {
         _leaveHandler = CustomerLeaved;
@@ -34,6 +37,9 @@ public sealed class AIManager : Component, IStartStep
 
     public AgentList Assistants => new(_assistants);
 
+    /// <summary>Whether a leaving guest's body is kept for the next arrival; a new copy each time when off.</summary>
+    public bool ReusesGuestBodies { get; set; } = true;
+
     /// <summary>How many guests the roster keeps in the hotel.</summary>
     public int KeptCustomerCount => _startFreeRoomCount;
 
@@ -41,7 +47,7 @@ public sealed class AIManager : Component, IStartStep
 
     public AgentAI SpawnCustomer()
     {
-        var guest = Spawn(_customerAIPrefab ?? throw MissingReference.For(this, nameof(_customerAIPrefab)));
+        var guest = Spawn(_customerAIPrefab ?? throw MissingReference.For(this, nameof(_customerAIPrefab)), _leftBodies);
         _customers.Add(guest);
         guest.ChangeState(guest.StateOf<GoingToReceptionForRegistrationState>());
         guest.OnLeavedFromHotel += _leaveHandler;
@@ -51,7 +57,7 @@ public sealed class AIManager : Component, IStartStep
     /// <summary>Brings in a receptionist, who starts by walking behind the desk; receptionists never leave.</summary>
     public AgentAI SpawnReceptionist()
     {
-        var receptionist = Spawn(_receptionistAIPrefab ?? throw MissingReference.For(this, nameof(_receptionistAIPrefab)));
+        var receptionist = Spawn(_receptionistAIPrefab ?? throw MissingReference.For(this, nameof(_receptionistAIPrefab)), null);
         _assistants.Add(receptionist);
         receptionist.ChangeState(receptionist.StateOf<GoingToReceptionForServiceState>());
         return receptionist;
@@ -106,13 +112,41 @@ public sealed class AIManager : Component, IStartStep
 
         _customers.Remove(guest);
         World.Destroy(guest.Owner);
+        if (ReusesGuestBodies)
+        {
+            _leftBodies.Add(guest.Owner);
+        }
+
         TryIncreaseCustomers();
     }
 
-    AgentAI Spawn(AgentAI template)
+    AgentAI Spawn(AgentAI template, List<SceneObject>? leftBodies)
     {
         var spawn = _customerSpawnPoint ?? throw MissingReference.For(this, nameof(_customerSpawnPoint));
-        var copy = World.Instantiate(template.Owner, spawn.Position, spawn.Rotation, _aiContainer);
+        var copy = TakeLeftBody(leftBodies) is { } body
+            ? World.Reinstantiate(template.Owner, body, spawn.Position, spawn.Rotation, _aiContainer)
+            : World.Instantiate(template.Owner, spawn.Position, spawn.Rotation, _aiContainer);
         return copy.GetComponent<AgentAI>() ?? throw new InvalidOperationException($"{this}: the template lost its agent.");
+    }
+
+    /// <summary>The oldest left body already destroyed (a guest leaves in the frame its successor comes), or none.</summary>
+    static SceneObject? TakeLeftBody(List<SceneObject>? leftBodies)
+    {
+        if (leftBodies is null)
+        {
+            return null;
+        }
+
+        for (int i = 0; i < leftBodies.Count; i++)
+        {
+            if (leftBodies[i].IsDestroyed)
+            {
+                var body = leftBodies[i];
+                leftBodies.RemoveAt(i);
+                return body;
+            }
+        }
+
+        return null;
     }
 }

@@ -55,6 +55,17 @@ public abstract class Component
 
     internal List<Routine>? Routines { get; set; }
 
+    /// <summary>Back to a component not yet created, as a new copy is.</summary>
+    internal void ResetForReuse(bool enabled)
+    {
+        _enabled = enabled;
+        Created = false;
+        Started = false;
+        IsDestroyed = false;
+        StartQueued = false;
+        Routines?.Clear();
+    }
+
     internal void Attach(SceneObject owner)
     {
         if (_owner is not null)

@@ -142,6 +142,45 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// Takes a destroyed tree's components out of the step and start lists before it is used again, so that each
+    /// takes the last place, as a new one would; the others keep their order.
+    /// </summary>
+    public void Forget(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            // Vacated in place, not removed: this may run while the lists are being walked.
+            if (c is IUpdateStep u && _updates.IndexOf(u) is >= 0 and var at)
+            {
+                _updates[at] = VacatedStep.Instance;
+            }
+
+            if (c is ILateUpdateStep l && _lateUpdates.IndexOf(l) is >= 0 and var lateAt)
+            {
+                _lateUpdates[lateAt] = VacatedStep.Instance;
+            }
+
+            if (c is IFixedStep f && _fixedSteps.IndexOf(f) is >= 0 and var fixedAt)
+            {
+                _fixedSteps[fixedAt] = VacatedStep.Instance;
+            }
+
+            if (c.StartQueued && _pendingStart.IndexOf(c) is >= 0 and var startAt)
+            {
+                _pendingStart[startAt] = VacatedStep.Instance;
+            }
+        }
+
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Forget(children[i].Object);
+        }
+    }
+
     public void RunStarts()
     {
         int count = _pendingStart.Count;
@@ -358,6 +397,24 @@ internal sealed class Lifecycle
         for (int i = 0; i < children.Count; i++)
         {
             DestroyTree(children[i].Object);
+        }
+    }
+
+    /// <summary>Holds the place a reused component left in a step list: destroyed, so it is passed over and swept away with the dead.</summary>
+    sealed class VacatedStep : Component, IUpdateStep, ILateUpdateStep, IFixedStep
+    {
+        public static readonly VacatedStep Instance = new() { IsDestroyed = true };
+
+        public void OnUpdate()
+        {
+        }
+
+        public void OnLateUpdate()
+        {
+        }
+
+        public void OnFixedStep()
+        {
         }
     }
 

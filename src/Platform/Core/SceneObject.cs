@@ -279,5 +279,19 @@ public sealed class SceneObject
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
+    internal List<Component> ComponentList => _components;
+
+    /// <summary>Back to a live-to-be copy of a template with these name, layer, tag and switch.</summary>
+    internal void ResetForReuse(string name, int layer, string tag, bool activeSelf)
+    {
+        Name = name;
+        Layer = layer;
+        Tag = tag;
+        ActiveSelf = activeSelf;
+        IsDestroyed = false;
+        DestroyQueued = false;
+        _rootScene = null;
+    }
+
     public override string ToString() => Name;
 }

@@ -141,6 +141,10 @@ public static class TemplateCopier
         }
     }
 
+    internal static object? RemapValue(object? value, Dictionary<object, object> map) => Remap(value, map);
+
+    internal static bool HoldsReferences(Type valueType) => RecordFieldsOf(valueType) is not null;
+
     /// <summary>The fields of a struct that may hold tree references, or null for plain data such as vectors and colours.</summary>
     static FieldInfo[]? RecordFieldsOf(Type type)
     {

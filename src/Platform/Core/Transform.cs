@@ -28,6 +28,22 @@ public sealed class Transform
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>Keeps its first <paramref name="keptChildren"/> children and lets the rest go; a root of the tree also leaves its old parent.</summary>
+    internal void ResetForReuse(int keptChildren, bool root)
+    {
+        if (root)
+        {
+            Parent = null;
+        }
+
+        for (int i = keptChildren; i < _children.Count; i++)
+        {
+            _children[i].Parent = null;
+        }
+
+        _children.RemoveRange(keptChildren, _children.Count - keptChildren);
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

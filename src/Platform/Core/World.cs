@@ -146,6 +146,32 @@ public sealed class World
         return copy;
     }
 
+    /// <summary>
+    /// As <see cref="Instantiate(SceneObject, System.Numerics.Vector3, System.Numerics.Quaternion, Transform?)"/>, on
+    /// <paramref name="retired"/>, a destroyed copy of <paramref name="template"/>, instead of a new copy: it is set back to
+    /// what a new copy would be and enters the scene, the step lists and its parent's children at the end, where a new
+    /// copy would; it must be a copy no live part of the game still counts on.
+    /// </summary>
+    public SceneObject Reinstantiate(SceneObject template, SceneObject retired, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        if (!TemplateReuse.Fits(template, retired))
+        {
+            throw new InvalidOperationException($"'{retired.Name}' is not a destroyed copy of '{template.Name}'.");
+        }
+
+        Lifecycle.Forget(retired);
+        TemplateReuse.Reset(template, retired);
+        retired.Transform.LocalPosition = position;
+        retired.Transform.LocalRotation = rotation;
+        Attach(retired, null, keepLocalPose: true);
+        if (parent is not null)
+        {
+            retired.Transform.SetParent(parent, keepWorldPose: true);
+        }
+
+        return retired;
+    }
+
     /// <summary>Brings a detached object tree into the scene (as a root of the active scene, or under a parent).</summary>
     public void Attach(SceneObject root, Transform? parent = null, bool keepLocalPose = true)
     {

@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using Lanternbay.Desktop.Autoplay;
+using Lanternbay.Game.AI;
+using Lanternbay.Platform.Core;
+using Lanternbay.Platform.Physics;
+
+namespace Lanternbay.Desktop.Tests.Autoplay;
+
+/// <summary>
+/// A leaving guest's body handed to the next arrival must play exactly as a new copy of the template would: the
+/// built-in player runs the same seed with reuse on and off, and the two games must end on the same state line and
+/// show the same guests, part by part and field by field, every few seconds on the way.
+/// </summary>
+public sealed class GuestBodyReuseTests
+{
+    const int Frames = 30_000;
+    const int DumpEvery = 300;
+
+    [Theory]
+    [InlineData(7, 0)]
+    [InlineData(3, 1)]
+    public void A_reused_guest_body_plays_as_a_new_copy(int seed, int level)
+    {
+        var fresh = Play(seed, level, reuse: false);
+        var reused = Play(seed, level, reuse: true);
+
+        Assert.True(fresh.Bodies > reused.Bodies, $"no body was reused: {reused.Bodies} bodies for reuse, {fresh.Bodies} new copies");
+        Assert.True(reused.Bodies < reused.Arrivals, $"{reused.Arrivals} arrivals on {reused.Bodies} bodies");
+        Assert.Equal(fresh.Arrivals, reused.Arrivals);
+        Assert.Equal(fresh.Dumps.Count, reused.Dumps.Count);
+        for (int i = 0; i < fresh.Dumps.Count; i++)
+        {
+            Assert.Equal(fresh.Dumps[i], reused.Dumps[i]);
+        }
+
+        Assert.Equal(fresh.State, reused.State);
+    }
+
+    sealed record Run(string State, List<string> Dumps, int Bodies, int Arrivals);
+
+    static Run Play(int seed, int level, bool reuse)
+    {
+        using var game = new AutoplayWorld(seed, returning: true, level: level);
+        var bodies = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var guests = new HashSet<AgentAI>(ReferenceEqualityComparer.Instance);
+        var dumps = new List<string>();
+        int arrivals = 0;
+        AIManager? roster = null;
+        var seen = new List<AgentAI>();
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            game.Step();
+            if (roster is null && game.World.FindFirst<AIManager>() is { } found)
+            {
+                roster = found;
+                roster.ReusesGuestBodies = reuse;
+            }
+
+            if (roster is null)
+            {
+                continue;
+            }
+
+            foreach (var guest in roster.Customers)
+            {
+                // A body in a new visit: a copy not seen before, or a reused one whose earlier visit ended.
+                if (bodies.Add(guest.Owner) || !seen.Contains(guest))
+                {
+                    arrivals++;
+                }
+            }
+
+            seen.Clear();
+            seen.AddRange(roster.Customers);
+            if (frame % DumpEvery == 0)
+            {
+                var text = new StringBuilder();
+                foreach (var guest in roster.Customers)
+                {
+                    Dump(guest.Owner, guest.Owner, text, "");
+                }
+
+                dumps.Add(text.ToString());
+            }
+
+            foreach (var guest in roster.Customers)
+            {
+                guests.Add(guest);
+            }
+        }
+
+        Assert.NotNull(roster);
+        Assert.Equal(0, game.Log.CountOf(Lanternbay.Platform.Services.LogLevel.Error));
+        Assert.Equal(0, game.World.FaultCount);
+        return new Run(AutoplayRun.StateLine(game.World, game.Session.Guests, Frames), dumps, bodies.Count, arrivals);
+    }
+
+    // Ids number every collider ever made and stamps every change of any pose, so a game that makes fewer parts
+    // counts differently; both are only ever compared for equality, as keys and as cache marks.
+    static readonly HashSet<string> s_notCompared = [$"{nameof(Collider)}._id", $"{nameof(Collider)}._shapeStamp"];
+
+    static void Dump(SceneObject body, SceneObject obj, StringBuilder text, string indent)
+    {
+        var t = obj.Transform;
+        text.Append(indent).Append(obj.Name).Append(" active ").Append(obj.ActiveSelf).Append(" layer ").Append(obj.Layer)
+            .Append(" tag ").Append(obj.Tag).Append(" at ").Append(Format(t.LocalPosition)).Append(' ').Append(Format(t.LocalRotation))
+            .Append(' ').Append(Format(t.LocalScale)).Append('\n');
+        foreach (var c in obj.Components)
+        {
+            text.Append(indent).Append("  ").Append(c.GetType().Name).Append(" enabled ").Append(c.Enabled).Append(" created ")
+                .Append(c.Created).Append(" started ").Append(c.Started).Append(" destroyed ").Append(c.IsDestroyed).Append('\n');
+            for (var type = c.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+            {
+                foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (s_notCompared.Contains($"{type.Name}.{field.Name}"))
+                    {
+                        continue;
+                    }
+
+                    text.Append(indent).Append("    ").Append(field.Name).Append(" = ");
+                    Value(body, field.GetValue(c), text, 0);
+                    text.Append('\n');
+                }
+            }
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Dump(body, t.GetChild(i).Object, text, indent + "  ");
+        }
+    }
+
+    static void Value(SceneObject body, object? value, StringBuilder text, int depth)
+    {
+        switch (value)
+        {
+            case null:
+                text.Append("null");
+                return;
+            case float f:
+                text.Append(f.ToString("R", CultureInfo.InvariantCulture));
+                return;
+            case double d:
+                text.Append(d.ToString("R", CultureInfo.InvariantCulture));
+                return;
+            case string s:
+                text.Append('"').Append(s).Append('"');
+                return;
+            case IFormattable when value.GetType().IsPrimitive || value.GetType().IsEnum:
+                text.Append(Convert.ToString(value, CultureInfo.InvariantCulture));
+                return;
+            case SceneObject o:
+                text.Append(PathOf(body, o));
+                return;
+            case Transform tr:
+                text.Append("transform of ").Append(PathOf(body, tr.Object));
+                return;
+            case Component c:
+                text.Append(c.GetType().Name).Append(" on ").Append(c.IsDestroyed ? "a destroyed object" : PathOf(body, c.Owner));
+                return;
+            case Delegate del:
+                text.Append("delegate ").Append(del.Method.Name).Append(" on ");
+                Value(body, del.Target, text, depth + 1);
+                return;
+            case IDictionary dictionary:
+                text.Append("{ ");
+                foreach (DictionaryEntry entry in dictionary)
+                {
+                    Value(body, entry.Key, text, depth + 1);
+                    text.Append(": ");
+                    Value(body, entry.Value, text, depth + 1);
+                    text.Append(", ");
+                }
+
+                text.Append('}');
+                return;
+            case IEnumerable items:
+                text.Append("[ ");
+                foreach (var item in items)
+                {
+                    Value(body, item, text, depth + 1);
+                    text.Append(", ");
+                }
+
+                text.Append(']');
+                return;
+        }
+
+        var type = value.GetType();
+        text.Append(type.Name);
+        if (type.GetProperty("Name", typeof(string)) is { } name && !type.IsValueType)
+        {
+            // Shared things (meshes, sprites, item kinds) by their names: the same in both games.
+            text.Append(' ').Append(name.GetValue(value));
+        }
+
+        // A game's own records and states are looked into; the engine's shared things are not.
+        bool ours = type.Assembly == typeof(AgentAI).Assembly || (type.IsValueType && type.Assembly != typeof(object).Assembly) || type.IsValueType;
+        if (!ours || depth > 2)
+        {
+            return;
+        }
+
+        text.Append(" { ");
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                text.Append(field.Name).Append(": ");
+                Value(body, field.GetValue(value), text, depth + 1);
+                text.Append(", ");
+            }
+        }
+
+        text.Append('}');
+    }
+
+    static string Format(System.Numerics.Vector3 v) =>
+        string.Create(CultureInfo.InvariantCulture, $"({v.X:R}, {v.Y:R}, {v.Z:R})");
+
+    static string Format(System.Numerics.Quaternion q) =>
+        string.Create(CultureInfo.InvariantCulture, $"({q.X:R}, {q.Y:R}, {q.Z:R}, {q.W:R})");
+
+    /// <summary>Where an object stands: inside the guest's own tree by the names down to it, otherwise by its own name.</summary>
+    static string PathOf(SceneObject body, SceneObject obj)
+    {
+        var names = new List<string>();
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            names.Add(t.Object.Name);
+            if (t.Object == body)
+            {
+                names.Reverse();
+                return "own " + string.Join('/', names);
+            }
+        }
+
+        return "outside " + obj.Name;
+    }
+}
