@@ -25,10 +25,29 @@ public sealed class PortableObjectCarrier : Component
     [NotCopied] bool _rightHandIsCarried;
     [NotCopied] Tween? _leftHandIKWeightTween;
     [NotCopied] Tween? _rightHandIKWeightTween;
-    Func<float>? _leftWeight;
-    Action<float>? _setLeftWeight;
-    Func<float>? _rightWeight;
-    Action<float>? _setRightWeight;
+
+    // Made once with the carrier, so that neither raising an arm nor a reused body's creation allocates accessors
+    // or handlers; they read the constraints through the fields, which every copy fills with its own.
+    readonly Func<float> _leftWeight;
+    readonly Action<float> _setLeftWeight;
+    readonly Func<float> _rightWeight;
+    readonly Action<float> _setRightWeight;
+    readonly Action _leftAdded;
+    readonly Action _leftRemoved;
+    readonly Action _rightAdded;
+    readonly Action _rightRemoved;
+
+    public PortableObjectCarrier()
+    {
+        _leftWeight = () => _lightLeftIK!.Weight;
+        _setLeftWeight = w => _lightLeftIK!.Weight = w;
+        _rightWeight = () => _heavyRightIK!.Weight;
+        _setRightWeight = w => _heavyRightIK!.Weight = w;
+        _leftAdded = LeftHandOnAdded;
+        _leftRemoved = LeftHandOnRemoved;
+        _rightAdded = RightHandOnAdded;
+        _rightRemoved = RightHandOnRemoved;
+    }
 
     public Heap LeftHandHeap => _leftHandHeap ?? throw MissingReference.For(this, nameof(_leftHandHeap));
 
@@ -39,23 +58,10 @@ public sealed class PortableObjectCarrier : Component
 
     protected override void OnCreate()
     {
-        // Built once, so that raising or lowering an arm allocates no accessors.
-        if (_lightLeftIK is { } left)
-        {
-            _leftWeight = () => left.Weight;
-            _setLeftWeight = w => left.Weight = w;
-        }
-
-        if (_heavyRightIK is { } right)
-        {
-            _rightWeight = () => right.Weight;
-            _setRightWeight = w => right.Weight = w;
-        }
-
-        LeftHandHeap.OnAdded += LeftHandOnAdded;
-        LeftHandHeap.OnRemoved += LeftHandOnRemoved;
-        RightHandHeap.OnAdded += RightHandOnAdded;
-        RightHandHeap.OnRemoved += RightHandOnRemoved;
+        LeftHandHeap.OnAdded += _leftAdded;
+        LeftHandHeap.OnRemoved += _leftRemoved;
+        RightHandHeap.OnAdded += _rightAdded;
+        RightHandHeap.OnRemoved += _rightRemoved;
     }
 
     public Heap GetHeapByWeightCategory(PortableObjectWeightCategory category) =>
@@ -138,7 +144,7 @@ public sealed class PortableObjectCarrier : Component
     void RightHandOnRemoved() =>
         Lower(RightHandHeap, ref _rightHandIsCarried, ref _rightHandIKWeightTween, _heavyRightIK, _rightWeight, _setRightWeight);
 
-    void Raise(ref bool isCarried, ref Tween? tween, TwoBoneReachConstraint? arm, Func<float>? get, Action<float>? set)
+    void Raise(ref bool isCarried, ref Tween? tween, TwoBoneReachConstraint? arm, Func<float> get, Action<float> set)
     {
         if (isCarried)
         {
@@ -150,7 +156,7 @@ public sealed class PortableObjectCarrier : Component
         tween = TweenWeight(arm, get, set, 1f, RAISE_DURATION);
     }
 
-    void Lower(Heap hand, ref bool isCarried, ref Tween? tween, TwoBoneReachConstraint? arm, Func<float>? get, Action<float>? set)
+    void Lower(Heap hand, ref bool isCarried, ref Tween? tween, TwoBoneReachConstraint? arm, Func<float> get, Action<float> set)
     {
         if (!hand.IsEmpty || !isCarried)
         {
@@ -163,6 +169,6 @@ public sealed class PortableObjectCarrier : Component
     }
 
     // A character without arm constraints (a plain stand-in) still carries; only the arms stay still.
-    Tween? TweenWeight(TwoBoneReachConstraint? arm, Func<float>? get, Action<float>? set, float to, float duration) =>
-        arm is null || get is null || set is null ? null : World.Tweens.Float(arm, get, set, to, duration);
+    Tween? TweenWeight(TwoBoneReachConstraint? arm, Func<float> get, Action<float> set, float to, float duration) =>
+        arm is null ? null : World.Tweens.Float(arm, get, set, to, duration);
 }

@@ -57,9 +57,11 @@ public static class TemplateReuse
     static bool SameShape(SceneObject template, SceneObject used)
     {
         var mine = used.Components;
+        var theirs = template.Components;
         int k = 0;
-        foreach (var c in template.Components)
+        for (int j = 0; j < theirs.Count; j++)
         {
+            var c = theirs[j];
             if (c.IsDestroyed)
             {
                 continue;
@@ -131,9 +133,11 @@ public static class TemplateReuse
         map[source] = target;
         map[from] = to;
         var mine = target.ComponentList;
+        var theirs = source.Components;
         int k = 0;
-        foreach (var component in source.Components)
+        for (int j = 0; j < theirs.Count; j++)
         {
+            var component = theirs[j];
             if (component.IsDestroyed)
             {
                 continue;
@@ -210,9 +214,7 @@ public static class TemplateReuse
                 return mine;
             }
 
-            case IList list when own is IList mine && !ReferenceEquals(mine, list) && mine.GetType() == value.GetType()
-                && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                && !value.GetType().GetGenericArguments()[0].IsValueType:
+            case IList list when own is IList mine && !ReferenceEquals(mine, list) && mine.GetType() == value.GetType() && IsListOfReferences(value.GetType()):
             {
                 mine.Clear();
                 for (int i = 0; i < list.Count; i++)
@@ -225,6 +227,23 @@ public static class TemplateReuse
 
             default:
                 return TemplateCopier.RemapValue(value, map);
+        }
+    }
+
+    static readonly Dictionary<Type, bool> s_referenceLists = new();
+
+    /// <summary>A List of a reference type, which can be refilled through its untyped face without boxing.</summary>
+    static bool IsListOfReferences(Type type)
+    {
+        lock (s_lock)
+        {
+            if (!s_referenceLists.TryGetValue(type, out bool fits))
+            {
+                fits = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && !type.GetGenericArguments()[0].IsValueType;
+                s_referenceLists[type] = fits;
+            }
+
+            return fits;
         }
     }
 
