@@ -43,11 +43,21 @@ public sealed class AIManager : Component, IStartStep
     /// <summary>How many guests the roster keeps in the hotel.</summary>
     public int KeptCustomerCount => _startFreeRoomCount;
 
-    public void OnStart() => StartRoutine(FirstSpawnRoutine());
+    public void OnStart()
+    {
+        if (ReusesGuestBodies && _customerAIPrefab is { } template)
+        {
+            // Made with the level and kept aside, so that even the first guest to leave hands its successor a
+            // body instead of a copy made in that frame; its creation waits for that guest.
+            _leftBodies.Add(TemplateCopier.Copy(template.Owner));
+        }
+
+        StartRoutine(FirstSpawnRoutine());
+    }
 
     public AgentAI SpawnCustomer()
     {
-        var guest = Spawn(_customerAIPrefab ?? throw MissingReference.For(this, nameof(_customerAIPrefab)), _leftBodies);
+        var guest = Spawn(_customerAIPrefab ?? throw MissingReference.For(this, nameof(_customerAIPrefab)), ReusesGuestBodies ? _leftBodies : null);
         _customers.Add(guest);
         guest.ChangeState(guest.StateOf<GoingToReceptionForRegistrationState>());
         guest.OnLeavedFromHotel += _leaveHandler;
@@ -129,7 +139,7 @@ public sealed class AIManager : Component, IStartStep
         return copy.GetComponent<AgentAI>() ?? throw new InvalidOperationException($"{this}: the template lost its agent.");
     }
 
-    /// <summary>The oldest left body already destroyed (a guest leaves in the frame its successor comes), or none.</summary>
+    /// <summary>The oldest left body already destroyed (a guest leaves in the frame its successor comes) or kept aside, or none.</summary>
     static SceneObject? TakeLeftBody(List<SceneObject>? leftBodies)
     {
         if (leftBodies is null)
@@ -139,7 +149,7 @@ public sealed class AIManager : Component, IStartStep
 
         for (int i = 0; i < leftBodies.Count; i++)
         {
-            if (leftBodies[i].IsDestroyed)
+            if (leftBodies[i].IsDestroyed || TemplateReuse.IsUnused(leftBodies[i]))
             {
                 var body = leftBodies[i];
                 leftBodies.RemoveAt(i);

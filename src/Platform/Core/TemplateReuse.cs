@@ -43,15 +43,38 @@ public static class TemplateReuse
 
     readonly record struct FieldPlan(FieldInfo Field, Kind Kind, Action<object, object>? Copy, Action<object>? Clear);
 
-    /// <summary>Whether <paramref name="used"/> is a destroyed tree shaped as <paramref name="template"/> (same parts, same component types).</summary>
-    public static bool Fits(SceneObject template, SceneObject used)
+    /// <summary>
+    /// Whether <paramref name="used"/> can stand in for a new copy of <paramref name="template"/>: a destroyed tree or a
+    /// copy never brought into a scene, shaped as the template (same parts, same component types).
+    /// </summary>
+    public static bool Fits(SceneObject template, SceneObject used) =>
+        (used.IsDestroyed || IsUnused(used)) && SameShape(template, used);
+
+    /// <summary>A copy made and kept aside: never in a scene, so nothing of it was created yet.</summary>
+    public static bool IsUnused(SceneObject copy) =>
+        !copy.IsDestroyed && copy.Transform.Parent is null && copy.RootScene is null && !AnyCreated(copy);
+
+    static bool AnyCreated(SceneObject obj)
     {
-        if (!used.IsDestroyed)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            return false;
+            if (components[i].Created)
+            {
+                return true;
+            }
         }
 
-        return SameShape(template, used);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (AnyCreated(t.GetChild(i).Object))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     static bool SameShape(SceneObject template, SceneObject used)
@@ -96,7 +119,7 @@ public static class TemplateReuse
     /// <summary>Resets <paramref name="used"/>, a destroyed copy of <paramref name="template"/> detached from every tree, in place.</summary>
     public static void Reset(SceneObject template, SceneObject used)
     {
-        if (!Fits(template, used))
+        if (!used.IsDestroyed || !SameShape(template, used))
         {
             throw new InvalidOperationException($"'{used.Name}' is not a destroyed copy of '{template.Name}'.");
         }

@@ -148,19 +148,13 @@ public sealed class World
 
     /// <summary>
     /// As <see cref="Instantiate(SceneObject, System.Numerics.Vector3, System.Numerics.Quaternion, Transform?)"/>, on
-    /// <paramref name="retired"/>, a destroyed copy of <paramref name="template"/>, instead of a new copy: it is set back to
-    /// what a new copy would be and enters the scene, the step lists and its parent's children at the end, where a new
-    /// copy would; it must be a copy no live part of the game still counts on.
+    /// <paramref name="retired"/> instead of a new copy: a destroyed copy of <paramref name="template"/>, set back to what a
+    /// new copy would be, or a copy made earlier and kept aside. It enters the scene, the step lists and its parent's
+    /// children at the end, where a new copy would; a destroyed copy must be one no live part of the game still counts on.
     /// </summary>
     public SceneObject Reinstantiate(SceneObject template, SceneObject retired, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
-        if (!TemplateReuse.Fits(template, retired))
-        {
-            throw new InvalidOperationException($"'{retired.Name}' is not a destroyed copy of '{template.Name}'.");
-        }
-
-        Lifecycle.Forget(retired);
-        TemplateReuse.Reset(template, retired);
+        Prepare(template, retired);
         retired.Transform.LocalPosition = position;
         retired.Transform.LocalRotation = rotation;
         Attach(retired, null, keepLocalPose: true);
@@ -170,6 +164,28 @@ public sealed class World
         }
 
         return retired;
+    }
+
+    /// <summary>As <see cref="Instantiate(SceneObject, Transform?)"/>, on <paramref name="retired"/> (see the posed form).</summary>
+    public SceneObject Reinstantiate(SceneObject template, SceneObject retired, Transform? parent)
+    {
+        Prepare(template, retired);
+        Attach(retired, parent, keepLocalPose: true);
+        return retired;
+    }
+
+    void Prepare(SceneObject template, SceneObject retired)
+    {
+        if (!TemplateReuse.Fits(template, retired))
+        {
+            throw new InvalidOperationException($"'{retired.Name}' is not a destroyed or unused copy of '{template.Name}'.");
+        }
+
+        if (retired.IsDestroyed)
+        {
+            Lifecycle.Forget(retired);
+            TemplateReuse.Reset(template, retired);
+        }
     }
 
     /// <summary>Brings a detached object tree into the scene (as a root of the active scene, or under a parent).</summary>
