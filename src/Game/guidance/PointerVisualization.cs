@@ -16,6 +16,10 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
     [NotCopied]
     readonly Dictionary<Transform, PointerVisualElement> _pointerVisualElements = new();
 
+    // Indicators whose targets went, handed to the next targets in place of new copies of the template.
+    [NotCopied]
+    readonly List<SceneObject> _removed = new();
+
     public int Count => _pointerVisualElements.Count;
 
     PointerVisualElement Template => _indicatorTemplate ?? throw new InvalidOperationException($"Pointer layer '{Name}' has no indicator template.");
@@ -30,8 +34,8 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
             return;
         }
 
-        var copy = World.Instantiate(Template.Owner, Transform).GetComponent<PointerVisualElement>()
-                   ?? throw new InvalidOperationException("The indicator template lost its pointer.");
+        var made = TakeRemoved() is { } body ? World.Reinstantiate(Template.Owner, body, Transform) : World.Instantiate(Template.Owner, Transform);
+        var copy = made.GetComponent<PointerVisualElement>() ?? throw new InvalidOperationException("The indicator template lost its pointer.");
         copy.Init(CanvasRect, target);
         copy.KeepClearOf = _keepClearOf;
         _pointerVisualElements.Add(target, copy);
@@ -49,6 +53,23 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
         indicator.Locked = true;
         _pointerVisualElements.Remove(target);
         World.Destroy(indicator.Owner);
+        _removed.Add(indicator.Owner);
+    }
+
+    /// <summary>The oldest removed indicator already destroyed (one may go and another come in the same frame), or none.</summary>
+    SceneObject? TakeRemoved()
+    {
+        for (int i = 0; i < _removed.Count; i++)
+        {
+            if (_removed[i].IsDestroyed)
+            {
+                var body = _removed[i];
+                _removed.RemoveAt(i);
+                return body;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The indicator of <paramref name="target"/>, or none.</summary>
