@@ -53,9 +53,23 @@ public sealed class PointerVisualizationTests : UiGameTest
         Assert.True(first.IsDestroyed);
         Assert.Equal(0, layer.Transform.ChildCount);
 
+        // The destroyed indicator comes back as a new one would: live, unlocked, hidden and tracking the target, and
+        // from then on placed as a new copy made for a second target at the same spot.
         layer.Add(target);
-        Assert.NotSame(first, layer.IndicatorOf(target));
+        var again = layer.IndicatorOf(target)!;
+        Assert.False(again.IsDestroyed);
+        Assert.False(again.Locked);
+        Assert.False(again.IsShown);
+        Assert.Same(target, again.Target);
         Assert.Equal(1, layer.Transform.ChildCount);
+        var other = _scene.Target(new Vector3(-40f, 0f, 0f));
+        layer.Add(other);
+        var fresh = layer.IndicatorOf(other)!;
+        Test.Step(4);
+        Assert.Equal(fresh.IsVisible, again.IsVisible);
+        Assert.Equal(fresh.IsShown, again.IsShown);
+        Assert.Equal(fresh.IndicatorPosition, again.IndicatorPosition);
+        Assert.True(again.IsVisible);
     }
 
     [Fact]
