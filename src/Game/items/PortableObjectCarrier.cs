@@ -153,7 +153,7 @@ public sealed class PortableObjectCarrier : Component
 
         isCarried = true;
         tween?.Kill();
-        tween = TweenWeight(arm, get, set, 1f, RAISE_DURATION);
+        tween = TweenWeight(arm, get, set, 1f, RAISE_DURATION, tween);
     }
 
     void Lower(Heap hand, ref bool isCarried, ref Tween? tween, TwoBoneReachConstraint? arm, Func<float> get, Action<float> set)
@@ -165,10 +165,10 @@ public sealed class PortableObjectCarrier : Component
 
         isCarried = false;
         tween?.Kill();
-        tween = TweenWeight(arm, get, set, 0f, LOWER_DURATION);
+        tween = TweenWeight(arm, get, set, 0f, LOWER_DURATION, tween);
     }
 
     // A character without arm constraints (a plain stand-in) still carries; only the arms stay still.
-    Tween? TweenWeight(TwoBoneReachConstraint? arm, Func<float> get, Action<float> set, float to, float duration) =>
-        arm is null ? null : World.Tweens.Float(arm, get, set, to, duration);
+    Tween? TweenWeight(TwoBoneReachConstraint? arm, Func<float> get, Action<float> set, float to, float duration, Tween? previous) =>
+        arm is null ? null : World.Tweens.Float(arm, get, set, to, duration, previous);
 }

@@ -77,7 +77,7 @@ public sealed class PopupInfo : Component
         PlaceAt(originPosition);
         inProccessing = true;
         progress = 0f;
-        fadeTween = Group.TweenAlpha(1f, FADE_IN_DURATION);
+        fadeTween = Group.TweenAlpha(1f, FADE_IN_DURATION, fadeTween);
     }
 
     public void Tick()
@@ -88,7 +88,7 @@ public sealed class PopupInfo : Component
             if (progress >= 1f)
             {
                 inProccessing = false;
-                fadeTween = Group.TweenAlpha(0f, FADE_OUT_DURATION).OnComplete(_fadedOut);
+                fadeTween = Group.TweenAlpha(0f, FADE_OUT_DURATION, fadeTween).OnComplete(_fadedOut);
             }
         }
 

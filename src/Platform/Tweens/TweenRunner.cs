@@ -52,6 +52,15 @@ public sealed class TweenRunner
     public Tween Float(object target, Func<float> get, Action<float> set, float to, float duration) =>
         Accessor(target, get, set, to, duration, s_lerpFloat);
 
+    /// <summary>
+    /// As <see cref="Float(object, Func{float}, Action{float}, float, float)"/>, playing <paramref name="reuse"/> again
+    /// instead of making a new tween when it is an ended float tween of this runner on the same target and accessors.
+    /// </summary>
+    public Tween Float(object target, Func<float> get, Action<float> set, float to, float duration, Tween? reuse) =>
+        reuse is AccessorTween<float> kept && ReferenceEquals(kept.Runner, this) && kept.TryRearm(target, get, set, to, duration)
+            ? Restart(kept)
+            : Float(target, get, set, to, duration);
+
     public Tween Vector3(object target, Func<Vec3> get, Action<Vec3> set, Vec3 to, float duration) =>
         Accessor(target, get, set, to, duration, s_lerpVector);
 

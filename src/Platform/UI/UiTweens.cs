@@ -10,6 +10,10 @@ public static class UiTweens
     public static Tween TweenAlpha(this CanvasGroup group, float to, float duration) =>
         group.World.Tweens.Float(group, group.ReadAlpha, group.WriteAlpha, to, duration);
 
+    /// <summary>As <see cref="TweenAlpha(CanvasGroup, float, float)"/>, playing <paramref name="reuse"/> again when it is an ended fade of this group.</summary>
+    public static Tween TweenAlpha(this CanvasGroup group, float to, float duration, Tween? reuse) =>
+        group.World.Tweens.Float(group, group.ReadAlpha, group.WriteAlpha, to, duration, reuse);
+
     /// <summary>Tweens all four channels of a graphic's colour (a label's text colour, an image's tint).</summary>
     public static Tween TweenColor(this Graphic graphic, Color to, float duration) =>
         graphic.World.Tweens.Color(graphic, () => graphic.Color, c => graphic.Color = c, to, duration);

@@ -18,6 +18,64 @@ public sealed class AccessorTweenTests
 
     TweenRunner Tweens => _t.World.Tweens;
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_float_tween_handed_back_once_it_is_over_plays_again_as_a_new_one_would_and_allocates_nothing(bool killedThisFrame)
+    {
+        float weight = 0f;
+        Func<float> get = () => weight;
+        Action<float> set = w => weight = w;
+        var first = Tweens.Float(_owner, get, set, 1f, 0.5f);
+        if (killedThisFrame)
+        {
+            _t.Step(2);
+            first.Kill();
+        }
+        else
+        {
+            _t.StepSeconds(1f);
+        }
+
+        var warm = Tweens.Float(_owner, get, set, 1f, 0.25f, first);
+        _t.StepSeconds(1f);
+        weight = 0.5f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Tweens.Float(_owner, get, set, 0f, 0.5f, warm);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, again);
+        Assert.Equal(0, allocated);
+        Assert.True(again.IsActive);
+        Assert.Equal(Ease.Linear, again.Ease);
+
+        // From where the value stands when it is handed back, as a new tween starts from where it finds it.
+        _t.Step(4);
+        Assert.Equal(0.25f, weight, 5);
+        _t.Step(4);
+        Assert.Equal(0f, weight);
+        Assert.True(again.IsComplete);
+        Assert.Equal(0, Tweens.Count);
+    }
+
+    [Fact]
+    public void A_float_tween_still_playing_or_of_other_accessors_or_target_is_never_taken_over()
+    {
+        float a = 0f;
+        Func<float> get = () => a;
+        Action<float> set = v => a = v;
+        var playing = Tweens.Float(_owner, get, set, 1f, 1f);
+        var ended = Tweens.Float(_owner, get, set, 1f, 0.1f);
+        _t.StepSeconds(0.5f);
+        var other = _t.Add<Probe>("other");
+
+        Assert.NotSame(playing, Tweens.Float(_owner, get, set, 0f, 1f, playing));
+        Assert.NotSame(ended, Tweens.Float(other, get, set, 0f, 1f, ended));
+        Assert.NotSame(ended, Tweens.Float(_owner, () => a, set, 0f, 1f, ended));
+        Assert.True(playing.IsActive);
+        Assert.True(ended.IsComplete);
+    }
+
     [Fact]
     public void A_colour_tween_fades_all_four_channels_to_transparent_black()
     {
