@@ -49,6 +49,11 @@ public sealed class MoneyView : Component
         var icon = coinIcon ?? throw new InvalidOperationException($"Money view '{Name}' has no coin icon.");
         _addCoinSequence?.Kill();
         icon.LocalScale = Vector3.One;
+        if (_addCoinSequence is { } pulse && pulse.TryReplay())
+        {
+            return;
+        }
+
         _addCoinSequence = World.Tweens.Sequence(icon.Object)
             .Append(icon.TweenLocalScale(s_pulseScale, 0.1f).SetEase(Ease.OutQuint))
             .Append(icon.TweenLocalScale(Vector3.One, 0.3f));

@@ -47,6 +47,42 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays this sequence, ended or killed, again from its start with the steps it holds, as a new sequence of the same
+    /// steps would play: last in the runner's order, each step starting from the value it finds when reached, no
+    /// callback on completion, one loop. False while it still plays, or inside another sequence.
+    /// </summary>
+    public bool TryReplay()
+    {
+        var runner = Runner;
+        bool released = !Listed;
+        if (runner is null || !TryRearm(Duration))
+        {
+            return false;
+        }
+
+        Ease = Ease.Linear;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            _items[i].Step?.ResetAsStep();
+        }
+
+        runner.Restart(this);
+        if (released)
+        {
+            // Dropped, it let go of its steps' targets with its own; it names them again, as new steps would.
+            for (int i = 0; i < _items.Count; i++)
+            {
+                if (_items[i].Step?.Target is { } target)
+                {
+                    runner.Retain(target);
+                }
+            }
+        }
+
+        return true;
+    }
+
     public override Sequence SetEase(Ease ease) => (Sequence)base.SetEase(ease);
 
     public override Sequence SetDelay(float seconds) => (Sequence)base.SetDelay(seconds);

@@ -208,6 +208,17 @@ public abstract partial class Tween
         return true;
     }
 
+    /// <summary>Back to a step its sequence has not reached yet, as when it was placed: at its start, its start value unread.</summary>
+    internal void ResetAsStep()
+    {
+        _state = TweenState.Running;
+        _position = 0d;
+        _started = false;
+        _captured = false;
+        _moving = false;
+        _completeRequested = false;
+    }
+
     /// <summary>Reads the start value now, as a tween does when it is created.</summary>
     internal void CaptureAtCreation()
     {

@@ -155,6 +155,9 @@ public sealed class TweenRunner
         return vacated;
     }
 
+    /// <summary>Counts one more tween naming <paramref name="target"/>, as starting one does.</summary>
+    internal void Retain(object target) => _targets[target] = _targets.GetValueOrDefault(target) + 1;
+
     internal void Release(object target)
     {
         if (_targets.TryGetValue(target, out int count))

@@ -35,6 +35,71 @@ public sealed class SequenceTests
         return values;
     }
 
+    static Sequence Pulse(TweenRunner tweens, Transform icon) =>
+        tweens.Sequence(icon.Object)
+            .Append(icon.TweenLocalScale(new Vector3(1.15f), 0.1f).SetEase(Ease.OutQuint))
+            .Append(icon.TweenLocalScale(Vector3.One, 0.3f));
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(20)]
+    public void A_replayed_sequence_plays_frame_by_frame_as_a_new_one_of_the_same_steps_and_allocates_nothing(int framesFirst)
+    {
+        var replayed = _t.Create("replayed").Transform;
+        var fresh = _t.Create("fresh").Transform;
+        var pulse = Pulse(Tweens, replayed);
+        _t.Step(framesFirst);
+        pulse.Kill();
+        var warm = _t.Create("warm").Transform;
+        var warming = Pulse(Tweens, warm);
+        _t.Step(20);
+        warming.Kill();
+        warm.LocalScale = Vector3.One;
+        Assert.True(warming.TryReplay());
+        _t.Step(2);
+        warming.Kill();
+
+        // Each step starts from the value it finds, so the second play starts from another scale than the first.
+        replayed.LocalScale = new Vector3(0.5f);
+        fresh.LocalScale = new Vector3(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool again = pulse.TryReplay();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Pulse(Tweens, fresh);
+
+        Assert.True(again);
+        Assert.Equal(0, allocated);
+        for (int i = 0; i < 10; i++)
+        {
+            _t.Step();
+            Assert.Equal(fresh.LocalScale, replayed.LocalScale);
+        }
+
+        Assert.True(pulse.IsComplete);
+        Assert.Equal(Vector3.One, replayed.LocalScale);
+    }
+
+    [Fact]
+    public void A_playing_sequence_is_never_replayed_and_a_replayed_one_dies_with_its_target()
+    {
+        // The sequence names no target of its own: only its steps tie it to the icon.
+        var icon = _t.Create("icon").Transform;
+        var pulse = Tweens.Sequence()
+            .Append(icon.TweenLocalScale(new Vector3(1.15f), 0.1f))
+            .Append(icon.TweenLocalScale(Vector3.One, 0.3f));
+        _t.Step(2);
+        Assert.False(pulse.TryReplay());
+
+        _t.Step(20);
+        Assert.True(pulse.IsComplete);
+        Assert.True(pulse.TryReplay());
+        Assert.True(pulse.IsActive);
+        _t.Step(2);
+        Tweens.KillTarget(icon.Object);
+        Assert.False(pulse.IsActive);
+        Assert.Equal(0, Tweens.Count);
+    }
+
     [Fact]
     public void Appended_steps_play_in_turn_each_starting_from_where_the_last_ended()
     {
