@@ -25,8 +25,9 @@ public sealed class AgentAI : Component, IUpdateStep
     [NotCopied] AgentState? _state;
 
     // One of each kind of state the agent has been in, entered again in place of a new one: a receptionist's
-    // loop and a guest moving up its queue come back to the same steps all the time.
-    [NotCopied] readonly List<AgentState> _states = new(8);
+    // loop and a guest moving up its queue come back to the same steps all the time, and a reused guest body
+    // keeps them for its next visit.
+    [NotCopied, KeptOnReuse] readonly List<AgentState> _states = new(8);
     [NotCopied] Bedroom? _bedroom;
     readonly Bubble? _bubble = null;
     readonly Animator? _animator = null;

@@ -23,8 +23,8 @@ public sealed class PortableObjectCarrier : Component
     readonly TwoBoneReachConstraint? _heavyRightIK = null;
     [NotCopied] bool _leftHandIsCarried;
     [NotCopied] bool _rightHandIsCarried;
-    [NotCopied] Tween? _leftHandIKWeightTween;
-    [NotCopied] Tween? _rightHandIKWeightTween;
+    [NotCopied, KeptOnReuse] Tween? _leftHandIKWeightTween;
+    [NotCopied, KeptOnReuse] Tween? _rightHandIKWeightTween;
 
     // Made once with the carrier, so that neither raising an arm nor a reused body's creation allocates accessors
     // or handlers; they read the constraints through the fields, which every copy fills with its own.

@@ -8,8 +8,8 @@ namespace Lanternbay.Platform.Core;
 /// Turns a destroyed copy of a template, its tree kept, back into what <see cref="TemplateCopier.Copy"/> would
 /// make of the template, in place: copied fields take the template's values again (references into the tree
 /// redirected, lists and arrays refilled in the copy's own), fields marked <see cref="NotCopiedAttribute"/> and
-/// delegates take what a new instance's constructor gives them, read-only collections are emptied, and parts the
-/// copy grew at run time are dropped. So a game can hand a departed body to the next newcomer without building one.
+/// delegates take what a new instance's constructor gives them (unless marked <see cref="KeptOnReuseAttribute"/>),
+/// read-only collections are emptied, and parts the copy grew at run time are dropped. So a game can hand a departed body to the next newcomer without building one.
 /// </summary>
 public static class TemplateReuse
 {
@@ -321,6 +321,11 @@ public static class TemplateReuse
     {
         var t = f.FieldType;
         bool plain = t.IsValueType && !TemplateCopier.HoldsReferences(t);
+        if (f.IsDefined(typeof(KeptOnReuseAttribute), inherit: false))
+        {
+            return copied ? throw Unsupported(f, "copied from the template, so it cannot be kept") : new FieldPlan(f, Kind.Keep, null, null);
+        }
+
         if (copied)
         {
             return plain ? new FieldPlan(f, Kind.CopyValue, Copier(f), null) : new FieldPlan(f, Kind.CopyReference, null, null);

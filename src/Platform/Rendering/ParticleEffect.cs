@@ -39,7 +39,8 @@ public sealed class ParticleEffect : Component, ILateUpdateStep
     public bool WorldSpace;
     public bool PlayOnEnable;
 
-    [NotCopied]
+    // Cleared at every play and read only up to what was emitted, so a reused effect keeps the one it grew.
+    [NotCopied, KeptOnReuse]
     Particle[] _particles = [];
     [NotCopied]
     int _emitted;

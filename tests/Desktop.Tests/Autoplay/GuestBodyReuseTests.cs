@@ -6,6 +6,7 @@ using Lanternbay.Desktop.Autoplay;
 using Lanternbay.Game.AI;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Physics;
+using Lanternbay.Platform.Tweens;
 
 namespace Lanternbay.Desktop.Tests.Autoplay;
 
@@ -116,13 +117,15 @@ public sealed class GuestBodyReuseTests
             {
                 foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (s_notCompared.Contains($"{type.Name}.{field.Name}"))
+                    // What a component keeps for itself across reuse is its own cache, by its own word; what it does
+                    // with it shows in everything else.
+                    if (s_notCompared.Contains($"{type.Name}.{field.Name}") || field.IsDefined(typeof(KeptOnReuseAttribute)))
                     {
                         continue;
                     }
 
                     text.Append(indent).Append("    ").Append(field.Name).Append(" = ");
-                    Value(body, field.GetValue(c), text, 0);
+                    FieldValue(body, field, field.GetValue(c), text, 0);
                     text.Append('\n');
                 }
             }
@@ -132,6 +135,18 @@ public sealed class GuestBodyReuseTests
         {
             Dump(body, t.GetChild(i).Object, text, indent + "  ");
         }
+    }
+
+    static void FieldValue(SceneObject body, FieldInfo field, object? value, StringBuilder text, int depth)
+    {
+        if (typeof(Tween).IsAssignableFrom(field.FieldType))
+        {
+            // A tween handle is only ever asked whether it still plays, or handed back to play again.
+            text.Append(value is Tween { IsActive: true } ? "a playing tween" : "no tween playing");
+            return;
+        }
+
+        Value(body, value, text, depth);
     }
 
     static void Value(SceneObject body, object? value, StringBuilder text, int depth)
@@ -211,7 +226,7 @@ public sealed class GuestBodyReuseTests
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 text.Append(field.Name).Append(": ");
-                Value(body, field.GetValue(value), text, depth + 1);
+                FieldValue(body, field, field.GetValue(value), text, depth + 1);
                 text.Append(", ");
             }
         }

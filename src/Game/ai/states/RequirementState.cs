@@ -37,8 +37,9 @@ public sealed class RequirementState : AgentState
 
     public override void Construct()
     {
-        // The agent keeps this state for its next request: each one starts locked.
+        // The agent keeps this state for its next request: each one starts locked, as a new one would.
         _locked = true;
+        _startTime = 0f;
         _linen = null;
         var agent = Agent;
         var requirement = new Requirement(HotelProvider.GetRandomPortableObjectData(), 1);
