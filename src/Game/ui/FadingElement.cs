@@ -21,8 +21,14 @@ public abstract class FadingElement : Component
     [AuthoredRange(0)]
     readonly float _fadeOutDuration;
 
+    // Made at creation from the authored times; a reused element keeps those that still fit them.
+    [NotCopied, KeptOnReuse]
     WaitSeconds? _showDelayWPS;
+
+    [NotCopied, KeptOnReuse]
     WaitSeconds? _fadeInDurationWPS;
+
+    [NotCopied, KeptOnReuse]
     WaitSeconds? _fadeOutDurationWPS;
 
     [NotCopied]
@@ -31,7 +37,7 @@ public abstract class FadingElement : Component
     [NotCopied]
     bool _pendingIsShow;
 
-    [NotCopied]
+    [NotCopied, KeptOnReuse]
     Tween? _fade;
 
     [NotCopied]
@@ -93,9 +99,9 @@ public abstract class FadingElement : Component
 
     protected override void OnCreate()
     {
-        _showDelayWPS = new WaitSeconds(_showDelay);
-        _fadeInDurationWPS = new WaitSeconds(_fadeInDuration);
-        _fadeOutDurationWPS = _fadeOutDuration == _fadeInDuration ? _fadeInDurationWPS : new WaitSeconds(_fadeOutDuration);
+        _showDelayWPS = WaitOf(_showDelayWPS, _showDelay);
+        _fadeInDurationWPS = WaitOf(_fadeInDurationWPS, _fadeInDuration);
+        _fadeOutDurationWPS = _fadeOutDuration == _fadeInDuration ? _fadeInDurationWPS : WaitOf(_fadeOutDurationWPS, _fadeOutDuration);
     }
 
     /// <summary>Reports that a show or hide has been started.</summary>
@@ -135,7 +141,7 @@ public abstract class FadingElement : Component
         _fade?.Kill();
         if (duration > 0f)
         {
-            _fade = Group.TweenAlpha(target, duration).OnComplete(_fadeCompleted);
+            _fade = Group.TweenAlpha(target, duration, _fade).OnComplete(_fadeCompleted);
         }
         else
         {
@@ -162,6 +168,8 @@ public abstract class FadingElement : Component
         _pendingRoutine = null;
         _pendingIsShow = false;
     }
+
+    static WaitSeconds WaitOf(WaitSeconds? kept, float seconds) => kept is not null && kept.Seconds == seconds ? kept : new WaitSeconds(seconds);
 
     WaitSeconds WaitFor(float duration)
     {
