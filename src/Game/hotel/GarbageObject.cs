@@ -24,6 +24,10 @@ public sealed class GarbageObject : Component
     [NotCopied] Vector3 _initialScale;
     [NotCopied] Routine? _sweep;
 
+    // The sweep's body and its last routine, armed again for the next sweep so that sweeping makes no iterator.
+    [NotCopied] SweepBody? _sweepBody;
+    [NotCopied] Routine? _lastSweep;
+
     /// <summary>Shown and not yet swept.</summary>
     public bool IsShown => Owner.ActiveSelf && Trigger.Enabled;
 
@@ -43,7 +47,7 @@ public sealed class GarbageObject : Component
         ArgumentNullException.ThrowIfNull(targetDestination);
         Trigger.Enabled = false;
         StopRoutine(_sweep);
-        _sweep = StartRoutine(Sweep(targetDestination, SWEEP_HEIGHT, SWEEP_SPEED));
+        _sweep = StartSweep(targetDestination, SWEEP_HEIGHT, SWEEP_SPEED);
         GameSound.Play(SoundCue.LitterSwept);
         VibrationHandler.Instance.AddVibration(MyHapticTypes.LightImpact);
     }
@@ -65,24 +69,93 @@ public sealed class GarbageObject : Component
         Trigger.Enabled = false;
     }
 
-    IEnumerator Sweep(Transform target, float height, float speed)
+    Routine StartSweep(Transform target, float height, float speed)
     {
-        var start = Transform.Position;
-        float peak = start.Y + height;
-        float t = 0f;
-        while (t < 1f)
+        // A body still inside its step (a sweep raised again from what its end set off) is left to finish.
+        bool reuse = _sweepBody is { Stepping: false };
+        var body = reuse ? _sweepBody! : new SweepBody(this);
+        _sweepBody = body;
+        body.Arm(target, height, speed);
+        _lastSweep = RestartRoutine(reuse ? _lastSweep : null, body);
+        return _lastSweep;
+    }
+
+    /// <summary>
+    /// Flies the litter up and into the target in an arc, shrinking it, a step a frame; then reports it swept and puts
+    /// it back. Yields as the iterator it stands for would: each frame until it arrives, the end in the frame after.
+    /// </summary>
+    sealed class SweepBody : IEnumerator
+    {
+        readonly GarbageObject _litter;
+        Transform? _target;
+        float _height;
+        float _speed;
+        Vector3 _start;
+        float _peak;
+        float _t;
+        bool _begun;
+
+        public SweepBody(GarbageObject litter)
         {
-            t = Math.Clamp(t + (Clock.Delta * speed), 0f, 1f);
-            var goal = target.Position;
-            float y = t < 0.5f ? Smooth(start.Y, peak, 2f * t) : Smooth(peak, goal.Y, (2f * t) - 1f);
-            Transform.Position = new Vector3(Smooth(start.X, goal.X, t), y, Smooth(start.Z, goal.Z, t));
-            Transform.LocalScale = new Vector3(1f + (t * (END_SCALE - 1f)));
-            yield return null;
+            _litter = litter;
         }
 
-        _sweep = null;
-        OnRaised?.Invoke(this);
-        Reset();
+        public bool Stepping { get; private set; }
+
+        public object? Current => null;
+
+        public void Arm(Transform target, float height, float speed)
+        {
+            _target = target;
+            _height = height;
+            _speed = speed;
+            _begun = false;
+        }
+
+        public bool MoveNext()
+        {
+            Stepping = true;
+            try
+            {
+                return Step();
+            }
+            finally
+            {
+                Stepping = false;
+            }
+        }
+
+        bool Step()
+        {
+            var litter = _litter;
+            var transform = litter.Transform;
+            if (!_begun)
+            {
+                _begun = true;
+                _start = transform.Position;
+                _peak = _start.Y + _height;
+                _t = 0f;
+            }
+
+            if (_t < 1f)
+            {
+                _t = Math.Clamp(_t + (litter.Clock.Delta * _speed), 0f, 1f);
+                var goal = _target!.Position;
+                float t = _t;
+                float y = t < 0.5f ? Smooth(_start.Y, _peak, 2f * t) : Smooth(_peak, goal.Y, (2f * t) - 1f);
+                transform.Position = new Vector3(Smooth(_start.X, goal.X, t), y, Smooth(_start.Z, goal.Z, t));
+                transform.LocalScale = new Vector3(1f + (t * (END_SCALE - 1f)));
+                return true;
+            }
+
+            _target = null;
+            litter._sweep = null;
+            litter.OnRaised?.Invoke(litter);
+            litter.Reset();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("A sweep is started again through its litter.");
     }
 
     static float Smooth(float a, float b, float u)
