@@ -76,18 +76,31 @@ public sealed class HotelProvider : Singleton<HotelProvider>
 
     public static PortableObjectData GetRandomPortableObjectData()
     {
-        var built = new List<Factory>();
+        // Counted, then walked to the drawn one, so that a request lists nothing; the draw is the same as from a list.
+        int built = 0;
         foreach (var factory in Factories)
         {
             if (factory.IsActive)
             {
-                built.Add(factory);
+                built++;
             }
         }
 
-        var picked = Helper.GetRandomElement(built)
-                     ?? throw new InvalidOperationException("A guest asked for a service while no producer is built.");
-        return picked.OutputObjectData;
+        if (built == 0)
+        {
+            throw new InvalidOperationException("A guest asked for a service while no producer is built.");
+        }
+
+        int pick = GameServices.Random.Range(0, built);
+        foreach (var factory in Factories)
+        {
+            if (factory.IsActive && pick-- == 0)
+            {
+                return factory.OutputObjectData;
+            }
+        }
+
+        throw new InvalidOperationException("The producers changed while one was drawn.");
     }
 
     static List<Factory> Factories => Hotel._factories ?? throw MissingReference.For(Hotel, nameof(_factories));
