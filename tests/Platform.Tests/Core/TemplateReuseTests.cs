@@ -1,0 +1,175 @@
+using System.Numerics;
+using Lanternbay.Platform.Core;
+using Lanternbay.TestKit;
+
+namespace Lanternbay.Platform.Tests.Core;
+
+public sealed class TemplateReuseTests
+{
+    readonly TestWorld _t = new();
+    readonly List<string> _order = new();
+
+    sealed class Walker : Component, IUpdateStep
+    {
+        public string Label = "";
+        public float Speed = 1f;
+        public Transform? _hand;
+        public List<Transform> _slots = new();
+        public int[] _costs = [1, 2];
+
+        [NotCopied]
+        public int Steps;
+
+        [NotCopied]
+        public Walker? Met;
+
+        [NotCopied]
+        readonly List<int> _seen = new();
+
+        [NotCopied, KeptOnReuse]
+        public int[] Buffer = [];
+
+        public event Action? Changed;
+
+        [NotCopied]
+        public List<string>? Log;
+
+        public int Creations { get; private set; }
+
+        public int Seen => _seen.Count;
+
+        public bool HasSubscribers => Changed is not null;
+
+        public void Listen() => Changed += () => { };
+
+        public void See(int value) => _seen.Add(value);
+
+        protected internal override void OnCreate() => Creations++;
+
+        public void OnUpdate()
+        {
+            Steps++;
+            Log?.Add(Label);
+        }
+    }
+
+    (SceneObject Template, Walker Walker) Template()
+    {
+        var root = new SceneObject("guest") { Layer = 5 };
+        var hand = new SceneObject("hand");
+        hand.Transform.SetParent(root.Transform);
+        hand.Transform.LocalPosition = new Vector3(0.3f, 1f, 0f);
+        var walker = root.AddComponent<Walker>();
+        walker.Label = "template";
+        walker._hand = hand.Transform;
+        walker._slots.Add(hand.Transform);
+        return (root, walker);
+    }
+
+    [Fact]
+    public void A_reused_copy_is_set_back_to_a_new_copy_and_steps_last_as_a_new_copy_would()
+    {
+        var (template, _) = Template();
+        var container = _t.Create("guests").Transform;
+        var first = _t.World.Instantiate(template, Vector3.Zero, Quaternion.Identity, container);
+        var second = _t.World.Instantiate(template, Vector3.Zero, Quaternion.Identity, container);
+        first.GetComponent<Walker>()!.Label = "first";
+        second.GetComponent<Walker>()!.Label = "second";
+        second.GetComponent<Walker>()!.Log = _order;
+        _t.Step(3);
+
+        // Used the way a game uses a body: moved, renamed, fields changed, a part grown, a handler added.
+        var used = first.GetComponent<Walker>()!;
+        var id = used.GetHashCode();
+        first.Name = "renamed";
+        first.Transform.LocalPosition = new Vector3(9f, 0f, 9f);
+        first.Transform.GetChild(0).LocalPosition = new Vector3(5f, 5f, 5f);
+        used.Speed = 4f;
+        used._slots.Add(container);
+        used._costs[0] = 99;
+        used.Met = second.GetComponent<Walker>();
+        used.See(3);
+        used.Buffer = new int[8];
+        used.Listen();
+        new SceneObject("grown").Transform.SetParent(first.Transform);
+        first.Transform.GetChild(0).Object.AddComponent<ActionOnUpdate>();
+        var slots = used._slots;
+        var costs = used._costs;
+        _t.World.Destroy(first);
+        _t.Step();
+        Assert.True(used.IsDestroyed);
+
+        var again = _t.World.Reinstantiate(template, first, new Vector3(1f, 0f, 2f), Quaternion.Identity, container);
+        var walker = again.GetComponent<Walker>()!;
+        walker.Label = "again";
+        walker.Log = _order;
+        _order.Clear();
+        _t.Step();
+
+        Assert.Same(first, again);
+        Assert.Equal(id, walker.GetHashCode());
+        Assert.Equal(new[] { "second", "again" }, _order);
+        Assert.Same(again.Transform, container.GetChild(1));
+        Assert.Equal(2, container.ChildCount);
+        Assert.Equal("guest", again.Name);
+        Assert.Equal(5, again.Layer);
+        Assert.Equal(new Vector3(1f, 0f, 2f), again.Transform.LocalPosition);
+        Assert.Equal(1, again.Transform.ChildCount);
+        Assert.Equal(new Vector3(0.3f, 1f, 0f), again.Transform.GetChild(0).LocalPosition);
+        Assert.Empty(again.Transform.GetChild(0).Object.Components);
+        Assert.Equal(1f, walker.Speed);
+        Assert.Same(again.Transform.GetChild(0), walker._hand);
+        Assert.Same(slots, walker._slots);
+        Assert.Equal(new[] { again.Transform.GetChild(0) }, walker._slots);
+        Assert.Same(costs, walker._costs);
+        Assert.Equal(new[] { 1, 2 }, walker._costs);
+        Assert.Null(walker.Met);
+        Assert.Equal(0, walker.Seen);
+        Assert.False(walker.HasSubscribers);
+        Assert.Equal(8, walker.Buffer.Length);
+        Assert.Equal(1, walker.Creations);
+        Assert.Equal(1, walker.Steps);
+        Assert.True(walker.Started);
+        Assert.False(walker.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_copy_kept_aside_enters_as_a_new_one_and_a_live_or_other_shaped_copy_is_refused()
+    {
+        var (template, _) = Template();
+        var aside = TemplateCopier.Copy(template);
+        var live = _t.World.Instantiate(template);
+        var other = new SceneObject("guest");
+        other.AddComponent<ActionOnUpdate>();
+
+        var entered = _t.World.Reinstantiate(template, aside, Vector3.UnitX, Quaternion.Identity);
+        _t.Step();
+
+        Assert.Same(aside, entered);
+        Assert.Equal(1, entered.GetComponent<Walker>()!.Steps);
+        Assert.Throws<InvalidOperationException>(() => _t.World.Reinstantiate(template, live, Vector3.Zero, Quaternion.Identity));
+        _t.World.Destroy(live);
+        _t.Step();
+        Assert.Throws<InvalidOperationException>(() => _t.World.Reinstantiate(other, live, Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void Reusing_a_warmed_copy_allocates_nothing()
+    {
+        var (template, _) = Template();
+        var body = _t.World.Instantiate(template);
+        for (int round = 0; round < 3; round++)
+        {
+            _t.Step();
+            _t.World.Destroy(body);
+            _t.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _t.World.Reinstantiate(template, body, Vector3.Zero, Quaternion.Identity);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round == 2)
+            {
+                Assert.Equal(0, allocated);
+            }
+        }
+    }
+}
