@@ -37,6 +37,7 @@ public sealed class AutoplaySession
         var player = new AutoPlayer(world, world.RequireService<InputState>(), new SeededRandom(seed), goals ?? AutoPlayer.DefaultGoals());
         var watch = new SoakWatch(world, errors, player);
         var guests = new GuestTally();
+        guests.GuestLeft += player.View.Forget;
         var monitor = new AutoplayMonitor(world, prefs, world.Log, watch, guests);
         world.AddSystem(FramePhase.Input, player);
         world.AddSystem(FramePhase.Render, monitor);

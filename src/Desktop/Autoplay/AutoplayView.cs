@@ -230,6 +230,9 @@ public sealed class AutoplayView
 
     public void CoolDown(Component facility) => _cooldowns[facility] = Now + CooldownSeconds;
 
+    /// <summary>Drops what was held against <paramref name="facility"/>: a guest who left may come back in the same body as someone else.</summary>
+    public void Forget(Component facility) => _cooldowns.Remove(facility);
+
     public float DistanceTo(Vector3 point)
     {
         var d = point - WorkerPosition;

@@ -19,6 +19,9 @@ public sealed class GuestTally
         _left = Left;
     }
 
+    /// <summary>A guest paid and walked out; its body may come back as another guest.</summary>
+    public event Action<AgentAI>? GuestLeft;
+
     /// <summary>Guests who have paid and left.</summary>
     public int Served { get; private set; }
 
@@ -67,5 +70,6 @@ public sealed class GuestTally
         guest.OnLeavedFromHotel -= _left;
         _watched.Remove(guest);
         Served++;
+        GuestLeft?.Invoke(guest);
     }
 }

@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Text;
 using Lanternbay.Desktop.Autoplay;
 using Lanternbay.Game.AI;
+using Lanternbay.Game.AI.States;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Physics;
 using Lanternbay.Platform.Tweens;
@@ -38,6 +39,53 @@ public sealed class GuestBodyReuseTests
         }
 
         Assert.Equal(fresh.State, reused.State);
+    }
+
+    [Fact]
+    public void The_player_forgets_what_it_held_against_a_guest_once_the_guest_leaves_and_keeps_the_rest()
+    {
+        using var game = new AutoplayWorld(7, returning: true);
+        var view = game.Session.Player.View;
+        var cooled = new List<AgentAI>();
+        AgentAI? left = null;
+        bool? leaverCooling = null;
+        bool? deskCooling = null;
+        game.Session.Guests.GuestLeft += guest =>
+        {
+            if (left is not null || !cooled.Contains(guest))
+            {
+                return;
+            }
+
+            // Told after the player: what it held against this guest is gone, what it holds against the desk stays.
+            left = guest;
+            leaverCooling = view.IsCoolingDown(guest);
+            deskCooling = view.Desk is { } desk && view.IsCoolingDown(desk);
+        };
+        Assert.True(game.StepUntil(
+            () =>
+            {
+                // Guests on their way out, whom the player no longer serves, and the desk, which it serves anyway.
+                cooled.Clear();
+                if (game.World.FindFirst<AIManager>() is { } roster && view.Desk is { } desk)
+                {
+                    view.CoolDown(desk);
+                    foreach (var guest in roster.Customers)
+                    {
+                        if (guest.State is PaymentState or GoingToExitFromHotelState)
+                        {
+                            view.CoolDown(guest);
+                            cooled.Add(guest);
+                        }
+                    }
+                }
+
+                return left is not null;
+            },
+            seconds: 600f), "no guest left");
+
+        Assert.False(leaverCooling);
+        Assert.True(deskCooling);
     }
 
     sealed record Run(string State, List<string> Dumps, int Bodies, int Arrivals);
