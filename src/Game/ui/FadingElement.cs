@@ -34,6 +34,14 @@ public abstract class FadingElement : Component
     [NotCopied]
     Routine? _pendingRoutine;
 
+    // Two bodies for the waits, each with its last routine, armed again so that fading makes no iterator: the one
+    // ending a delayed show starts the switch that follows it while it is still inside its own step.
+    [NotCopied, KeptOnReuse]
+    readonly Pending?[] _pendingBodies = new Pending?[2];
+
+    [NotCopied, KeptOnReuse]
+    readonly Routine?[] _pendingRoutines = new Routine?[2];
+
     [NotCopied]
     bool _pendingIsShow;
 
@@ -69,7 +77,7 @@ public abstract class FadingElement : Component
         {
             StopPending();
             var wait = delay == _showDelay && _showDelayWPS is not null ? _showDelayWPS : new WaitSeconds(delay);
-            _pendingRoutine = StartRoutine(ShowAfter(wait, duration));
+            _pendingRoutine = StartPending(wait, show: true, enabled: true, duration);
             _pendingIsShow = true;
             return;
         }
@@ -83,7 +91,7 @@ public abstract class FadingElement : Component
         if (duration > 0f && CanRunRoutines)
         {
             StopPending();
-            _pendingRoutine = StartRoutine(InteractableAfter(WaitFor(duration), enabled));
+            _pendingRoutine = StartPending(WaitFor(duration), show: false, enabled, duration);
             _pendingIsShow = false;
             return;
         }
@@ -186,18 +194,102 @@ public abstract class FadingElement : Component
         return new WaitSeconds(duration);
     }
 
-    System.Collections.IEnumerator ShowAfter(WaitSeconds wait, float duration)
+    Routine StartPending(WaitSeconds wait, bool show, bool enabled, float duration)
     {
-        yield return wait;
+        for (int i = 0; i < _pendingBodies.Length; i++)
+        {
+            if (_pendingBodies[i] is not { Stepping: true } && _pendingRoutines[i] is not { IsRunning: true })
+            {
+                var body = _pendingBodies[i] ??= new Pending(this);
+                body.Arm(wait, show, enabled, duration);
+                return _pendingRoutines[i] = RestartRoutine(_pendingRoutines[i], body);
+            }
+        }
+
+        // Both inside their steps: a body of its own, as an iterator would be.
+        var extra = new Pending(this);
+        extra.Arm(wait, show, enabled, duration);
+        return StartRoutine(extra);
+    }
+
+    void ShowAfterWait(float duration)
+    {
         _pendingRoutine = null;
         _pendingIsShow = false;
         Change(true, duration);
     }
 
-    System.Collections.IEnumerator InteractableAfter(WaitSeconds wait, bool enabled)
+    void InteractableAfterWait(bool enabled)
     {
-        yield return wait;
         _pendingRoutine = null;
         SetInteractable(enabled);
+    }
+
+    /// <summary>Waits, then shows the element or switches its interactivity; yields as the iterator it stands for would.</summary>
+    sealed class Pending : System.Collections.IEnumerator
+    {
+        readonly FadingElement _element;
+        WaitSeconds? _wait;
+        bool _show;
+        bool _enabled;
+        float _duration;
+        int _step;
+
+        public Pending(FadingElement element)
+        {
+            _element = element;
+        }
+
+        public bool Stepping { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public void Arm(WaitSeconds wait, bool show, bool enabled, float duration)
+        {
+            _wait = wait;
+            _show = show;
+            _enabled = enabled;
+            _duration = duration;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step == 0)
+            {
+                _step = 1;
+                Current = _wait;
+                return true;
+            }
+
+            Current = null;
+            if (_step != 1)
+            {
+                return false;
+            }
+
+            _step = 2;
+            Stepping = true;
+            try
+            {
+                if (_show)
+                {
+                    _element.ShowAfterWait(_duration);
+                }
+                else
+                {
+                    _element.InteractableAfterWait(_enabled);
+                }
+            }
+            finally
+            {
+                Stepping = false;
+            }
+
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("A wait is started again through its element.");
     }
 }
