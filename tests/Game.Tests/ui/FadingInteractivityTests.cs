@@ -49,6 +49,34 @@ public sealed class FadingInteractivityTests : UiGameTest
     [Theory]
     [InlineData("window")]
     [InlineData("group")]
+    public void A_delayed_show_and_a_fade_out_played_over_and_over_allocate_nothing_once_warm_and_end_as_asked(string kind)
+    {
+        var element = Element(kind, showDelay: 0.2f, fade: 0.3f);
+        long allocated = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            element.Enable(true, -1, -1);
+            Test.StepSeconds(0.7f);
+            bool shown = Group(element).Alpha == 1f && TakesTaps();
+            element.Enable(false, -1, -1);
+            Test.StepSeconds(0.5f);
+            if (round == 3)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.True(shown);
+            Assert.Equal(0f, Group(element).Alpha);
+            Assert.False(TakesTaps());
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData("window")]
+    [InlineData("group")]
     public void An_instant_show_during_a_fade_out_keeps_taking_touches_after_the_fade_out_would_have_ended(string kind)
     {
         var element = Element(kind, showDelay: 0f, fade: 0.5f);
