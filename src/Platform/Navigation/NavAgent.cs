@@ -196,7 +196,7 @@ public sealed class NavAgent : Component
         int count = corners.Count;
         if (_path.Length < count)
         {
-            _path = new Leg[Math.Max(count, _path.Length * 2)];
+            _path = new Leg[Math.Max(Math.Max(count, 8), _path.Length * 2)];
         }
 
         float toEnd = 0f;
