@@ -153,18 +153,13 @@ public static class CharacterShapes
     {
         var b = new MeshBuilder { LeaveOutEnclosed = true };
         // One round of eight facets, the hair its top and the skin its bottom, tipped back so that the hair comes
-        // lower behind than over the face. Its bottom rests in the shirt and is left out.
+        // lower behind than over the face. Its bottom rests in the shirt and is left out; lit smoothly, the hair's few
+        // facets read as a dome.
         const float tip = 0.35f;
         b.Transform = Matrix4x4.CreateRotationX(-tip) * Matrix4x4.CreateTranslation(0, 0.015f, -0.01f);
         var radii = new Vector3(0.228f, 0.235f, 0.228f);
-        Span<Vector2> profile = stackalloc Vector2[5];
-        for (int r = 0; r < profile.Length; r++)
-        {
-            float phi = r * MathF.PI / (profile.Length - 1);
-            profile[r] = new Vector2(MathF.Sin(phi), -MathF.Cos(phi));
-        }
-
-        Lathe(b, profile, radii, [look.Skin, look.Skin, look.Hair, look.Hair], 8, openBottom: true);
+        Span<Vector2> profile = [new(0f, -1f), new(0.87f, -0.5f), new(0.97f, 0.25f), new(0f, 1f)];
+        Lathe(b, profile, radii, [look.Skin, look.Skin, look.Hair], 8, openBottom: true);
         b.Transform = Matrix4x4.Identity;
         var eye = Color.FromHex("#2B2118");
         foreach (var x in new[] { -0.08f, 0.08f })
@@ -242,7 +237,8 @@ public static class CharacterShapes
         var before = profile[Math.Max(0, ring - 1)];
         var after = profile[Math.Min(profile.Length - 1, ring + 1)];
         var along = after - before;
-        var outward = Vector2.Normalize(new Vector2(along.Y, -along.X));
+        // A pole looks straight along the axis, so that the facets around it shade as one round top.
+        var outward = profile[ring].X <= 1e-5f ? new Vector2(0f, ring == 0 ? -1f : 1f) : Vector2.Normalize(new Vector2(along.Y, -along.X));
         int first = -1;
         for (int s = 0; s <= segments; s++)
         {
