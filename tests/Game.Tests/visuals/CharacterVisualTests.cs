@@ -216,6 +216,23 @@ public sealed class CharacterVisualTests : GameTestBase
     }
 
     [Fact]
+    public void A_copy_of_a_character_template_lists_each_part_once_and_lays_its_shadow_twice()
+    {
+        var template = TestWorld.Template<CharacterVisual>("guest");
+        var copy = _t.World.Instantiate(template.Owner);
+        _t.Step();
+
+        var listed = RenderSet.For(_t.World).Renderers;
+        Assert.Equal(4, listed.Count);
+        Assert.Equal(4, listed.Distinct().Count());
+        Assert.Equal(2, listed.Where(r => r.CastsShadow).Sum(r => r.ShadowLayers));
+
+        _t.World.Destroy(copy);
+        _t.Step();
+        Assert.Empty(RenderSet.For(_t.World).Renderers);
+    }
+
+    [Fact]
     public void Copies_of_one_character_template_change_their_parts_each_on_its_own()
     {
         MainCamera(Vector3.Zero);
