@@ -12,10 +12,11 @@ namespace Lanternbay.Game.Visuals;
 public sealed class CrowdDetail
 {
     /// <summary>
-    /// Triangles of parts worn by every character in view together, about half of them facing the play camera: thirty
-    /// characters in their full parts fit, and a hundred fit only when most of them wear the light ones.
+    /// Triangles of parts worn by every character in view together, about half of them facing the play camera: some
+    /// twenty-eight characters fit in their full parts, and a hundred only with most in their light parts and the
+    /// smallest in the far ones, about 4,200 triangles handed to the driver, under a millisecond on the software renderer.
     /// </summary>
-    public const int Triangles = 9000;
+    public const int Triangles = 8000;
 
     int _frame;
 
