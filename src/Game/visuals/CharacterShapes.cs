@@ -31,7 +31,7 @@ public static class CharacterShapes
     /// <summary>The body as seen from farther than play distance: plain blocks for legs and shirt, no shoes or badge.</summary>
     public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body", static l => BuildLightBody(l));
 
-    /// <summary>The head from afar: fewer facets, the eyes kept, the nose left out.</summary>
+    /// <summary>The head from afar: a round of eight facets, hair over skin, the eyes kept, the nose left out.</summary>
     public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head", static l => BuildLightHead(l));
 
     /// <summary>The arm from afar: a four-sided capsule, the hand merged into the sleeve.</summary>
@@ -40,7 +40,7 @@ public static class CharacterShapes
     /// <summary>The body from farther still: one block for both legs under the shirt's.</summary>
     public static Mesh FarBody(CharacterLook look) => Cached(look, "far-body", static l => BuildFarBody(l));
 
-    /// <summary>The head from farther still: a few facets of skin under a few of hair, and the eyes.</summary>
+    /// <summary>The head from farther still: the same as from afar, which costs no more than a plainer one.</summary>
     public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head", static l => BuildFarHead(l));
 
     /// <summary>The arm from farther still: a three-sided sleeve.</summary>
@@ -149,7 +149,10 @@ public static class CharacterShapes
         return b.Build("character/" + look.Name + "/light-body");
     }
 
-    static Mesh BuildLightHead(CharacterLook look)
+    static Mesh BuildLightHead(CharacterLook look) => BuildRoundHead(look, "light-head");
+
+    /// <summary>The head worn light and far: as few triangles as the far head had, rounder.</summary>
+    static Mesh BuildRoundHead(CharacterLook look, string part)
     {
         var b = new MeshBuilder { LeaveOutEnclosed = true };
         // One round of eight facets, the hair its top and the skin its bottom, tipped back so that the hair comes
@@ -176,7 +179,7 @@ public static class CharacterShapes
             b.AddQuad(new(-0.15f, 0.128f, 0.15f), new(-0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.15f), look.Shirt);
         }
 
-        return b.Build("character/" + look.Name + "/light-head");
+        return b.Build("character/" + look.Name + "/" + part);
     }
 
     static Mesh BuildLightArm(CharacterLook look)
@@ -298,28 +301,7 @@ public static class CharacterShapes
         return b.Build("character/" + look.Name + "/far-body");
     }
 
-    static Mesh BuildFarHead(CharacterLook look)
-    {
-        var b = new MeshBuilder { LeaveOutEnclosed = true };
-        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 6, 2);
-        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.235f, 0.18f, 0.235f), look.Hair, 6, 2);
-        var eye = Color.FromHex("#2B2118");
-        foreach (var x in new[] { -0.08f, 0.08f })
-        {
-            const float s = 0.04f;
-            b.AddQuad(new(x, -s, 0.2f), new(x + s, 0f, 0.2f), new(x, s, 0.2f), new(x - s, 0f, 0.2f), eye);
-        }
-
-        if (look.Cap)
-        {
-            // Only ever seen from above, the brim is its top face alone.
-            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 6, caps: false);
-            b.AddDisc(new Vector3(0, 0.22f, -0.01f), 0.2f, look.Shirt, 6);
-            b.AddQuad(new(-0.15f, 0.128f, 0.15f), new(-0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.15f), look.Shirt);
-        }
-
-        return b.Build("character/" + look.Name + "/far-head");
-    }
+    static Mesh BuildFarHead(CharacterLook look) => BuildRoundHead(look, "far-head");
 
     static Mesh BuildFarArm(CharacterLook look)
     {
