@@ -114,17 +114,16 @@ public sealed class DetailBudget
     /// <summary>Sets the pressure for the next frame from the reports gathered, and forgets them.</summary>
     public void Settle()
     {
-        if (CostAt(Pressure) > Triangles)
+        int cost = CostAt(Pressure);
+        int lowered = (int)(Triangles * (1f - Margin));
+        if (cost > Triangles)
         {
             Pressure = Fit(Triangles);
         }
-        else
+        else if (Pressure > 0f && cost <= lowered)
         {
-            float lower = Fit((int)(Triangles * (1f - Margin)));
-            if (lower < Pressure)
-            {
-                Pressure = lower;
-            }
+            // Lines lowered only cost more, so the search is worth it only once the crowd fits the smaller budget now.
+            Pressure = MathF.Min(Pressure, Fit(lowered));
         }
 
         _count = 0;
