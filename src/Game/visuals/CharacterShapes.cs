@@ -139,13 +139,14 @@ public static class CharacterShapes
     static Mesh BuildLightBody(CharacterLook look)
     {
         var b = new MeshBuilder { OpenBottoms = true, LeaveOutEnclosed = true };
-        // From afar the shoes are a pixel or two: the legs reach the floor in the trousers' colour, their tops in the shirt.
+        // From afar the shoes are a pixel or two: the legs reach the floor in the trousers' colour, their tops in the
+        // shirt. Lit softly, the legs read round and the shirt's edges rounded.
         foreach (var x in new[] { -0.11f, 0.11f })
         {
-            Shoulders(b, new Vector3(x, 0f, 0f), new Vector2(0.085f), 0.6f, 0f, look.Trousers);
+            SoftBox(b, new Vector3(x, 0f, 0f), new Vector2(0.085f), 0.6f, look.Trousers, top: false);
         }
 
-        b.AddBox(new Vector3(0, 0.86f, 0), new Vector3(0.5f, 0.64f, 0.3f), look.Shirt);
+        SoftBox(b, new Vector3(0, 0.54f, 0), new Vector2(0.25f, 0.15f), 0.64f, look.Shirt, top: true);
         return b.Build("character/" + look.Name + "/light-body");
     }
 
@@ -257,38 +258,35 @@ public static class CharacterShapes
     }
 
     /// <summary>
-    /// A box standing on <paramref name="bottom"/>, <paramref name="half"/> wide and deep either way, whose sides lean
-    /// in by <paramref name="lean"/> over its top <paramref name="lean"/> of height; no bottom, and with no lean no top
-    /// either, for a part whose top is hidden in another.
+    /// A box standing on <paramref name="bottom"/> whose eight corners are shared by its faces, their normals leaning out
+    /// across the corner, so that it is lit like a rounded box in the triangles of a plain one; no bottom, and a top only
+    /// when asked for.
     /// </summary>
-    static void Shoulders(MeshBuilder b, Vector3 bottom, Vector2 half, float height, float lean, Color color)
+    static void SoftBox(MeshBuilder b, Vector3 bottom, Vector2 half, float height, Color color, bool top)
     {
-        Span<Vector3> low = stackalloc Vector3[4];
-        Span<Vector3> mid = stackalloc Vector3[4];
-        Span<Vector3> top = stackalloc Vector3[4];
-        // Corners front left, front right, back right, back left (+z is the front), each side from one to the next.
         ReadOnlySpan<Vector2> corners = [new(-1f, 1f), new(1f, 1f), new(1f, -1f), new(-1f, -1f)];
+        Span<int> low = stackalloc int[4];
+        Span<int> high = stackalloc int[4];
         for (int i = 0; i < 4; i++)
         {
             var c = corners[i];
-            low[i] = bottom + new Vector3(c.X * half.X, 0f, c.Y * half.Y);
-            mid[i] = bottom + new Vector3(c.X * half.X, height - lean, c.Y * half.Y);
-            top[i] = bottom + new Vector3(c.X * (half.X - lean), height, c.Y * MathF.Max(0.02f, half.Y - lean));
+            var side = new Vector3(c.X, 0f, c.Y);
+            low[i] = b.Vertex(bottom + new Vector3(c.X * half.X, 0f, c.Y * half.Y), Vector3.Normalize(side), color);
+            var up = top ? Vector3.Normalize(side + new Vector3(0f, 1.2f, 0f)) : Vector3.Normalize(side);
+            high[i] = b.Vertex(bottom + new Vector3(c.X * half.X, height, c.Y * half.Y), up, color);
         }
 
         for (int i = 0; i < 4; i++)
         {
             int j = (i + 1) % 4;
-            b.AddQuad(low[i], low[j], mid[j], mid[i], color);
-            if (lean > 0f)
-            {
-                b.AddQuad(mid[i], mid[j], top[j], top[i], color);
-            }
+            b.Triangle(low[i], low[j], high[j]);
+            b.Triangle(low[i], high[j], high[i]);
         }
 
-        if (lean > 0f)
+        if (top)
         {
-            b.AddQuad(top[0], top[1], top[2], top[3], color);
+            b.Triangle(high[0], high[1], high[2]);
+            b.Triangle(high[0], high[2], high[3]);
         }
     }
 
