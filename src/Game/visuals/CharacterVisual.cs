@@ -177,7 +177,7 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.CastsShadow = castsShadow;
         // A character's shadow is laid twice, so that it stands out on the floor darker than a prop's.
-        renderer.ShadowLayers = 2;
+        renderer.ShadowLayers = castsShadow ? 2 : 1;
         // Characters stop and start all the time; merging them into the room's batch would only churn it.
         renderer.Batchable = false;
         return part;

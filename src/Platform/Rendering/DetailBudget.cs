@@ -19,7 +19,7 @@ public sealed class DetailBudget
 
     const int Stride = MaxLines + 1;
 
-    /// <summary>Steps of the search for the scale; each halves the range left, so the scale is found to a millionth.</summary>
+    /// <summary>Steps of the search for the pressure; each halves the range left, so it is found to under a millionth.</summary>
     const int SearchSteps = 24;
 
     float[] _shares = new float[64];
@@ -76,6 +76,7 @@ public sealed class DetailBudget
     /// </summary>
     public int Report(float share, int worn, ReadOnlySpan<float> lines, ReadOnlySpan<int> costs)
     {
+        Check(lines, costs);
         if (_count == _shares.Length)
         {
             int size = _count * 2;
@@ -99,16 +100,20 @@ public sealed class DetailBudget
             throw new ArgumentOutOfRangeException(nameof(slot));
         }
 
-        if (lines.Length > MaxLines || costs.Length != lines.Length + 1)
-        {
-            throw new ArgumentException($"At most {MaxLines} lines, and one cost more than lines.", nameof(costs));
-        }
-
+        Check(lines, costs);
         _shares[slot] = share;
         _worn[slot] = worn;
         _lineCounts[slot] = lines.Length;
         lines.CopyTo(_lines.AsSpan(slot * Stride));
         costs.CopyTo(_costs.AsSpan(slot * Stride));
+    }
+
+    static void Check(ReadOnlySpan<float> lines, ReadOnlySpan<int> costs)
+    {
+        if (lines.Length > MaxLines || costs.Length != lines.Length + 1)
+        {
+            throw new ArgumentException($"At most {MaxLines} lines, and one cost more than lines.", nameof(costs));
+        }
     }
 
     /// <summary>Sets the pressure for the next frame from the reports gathered, and forgets them.</summary>

@@ -137,5 +137,6 @@ public sealed class DetailBudgetTests
         Assert.Equal(1, budget.Count);
         Assert.Equal(Costs[1], budget.CostAt(1f));
         Assert.Throws<ArgumentException>(() => budget.Report(0.3f, 0, Lines, Costs.AsSpan(0, 2)));
+        Assert.Equal(1, budget.Count);
     }
 }
