@@ -27,31 +27,14 @@ public sealed class RenderSet
         return set;
     }
 
-    /// <summary>
-    /// Lists a renderer once however often it is switched on: parts built while their character is brought into the
-    /// scene are switched on as they are added and again as the scene reaches them, and listed twice they were drawn
-    /// twice, each with its own shadow, and one of the two stayed listed once they were gone.
-    /// </summary>
     internal void Add(MeshRenderer renderer)
     {
-        if (renderer.Track.Listed)
-        {
-            return;
-        }
-
-        renderer.Track.Listed = true;
         _renderers.Add(renderer);
         Version++;
     }
 
     internal void Remove(MeshRenderer renderer)
     {
-        if (!renderer.Track.Listed)
-        {
-            return;
-        }
-
-        renderer.Track.Listed = false;
         _renderers.Remove(renderer);
         Version++;
     }

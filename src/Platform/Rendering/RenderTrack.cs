@@ -16,9 +16,6 @@ internal sealed class RenderTrack
     public StaticCell? Cell;
     public Bounds WorldBounds;
 
-    /// <summary>Whether the renderer is in its world's <see cref="RenderSet"/>.</summary>
-    public bool Listed;
-
     public void Leave()
     {
         Cell?.Remove(this);
