@@ -10,8 +10,10 @@ namespace Lanternbay.Benchmarks.Rendering;
 
 /// <summary>
 /// Merging a crowd of 100 walking guests in many outfits, seen through the play camera, with every guest in one band
-/// of parts, or each choosing its own as the game does (spread from play distance out to about 30 units). The triangles
-/// kept for the driver are written to the log once per band, as <c>crowd detail: BAND, N triangles kept</c>.
+/// of parts (the crowd's budget set aside), each choosing its own by distance alone (spread from play distance out to
+/// about 30 units), or each choosing as the game does, within the crowd's budget, either spread out or all of them at
+/// play distance. The triangles kept for the driver are written to the log once per case, as
+/// <c>crowd detail: CASE, N triangles kept of D draws (F full, L light, R far)</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class CrowdDetailBenchmark
@@ -32,9 +34,11 @@ public class CrowdDetailBenchmark
         Light,
         Far,
         Chosen,
+        ChosenInBudget,
+        NearInBudget,
     }
 
-    [Params(Band.Full, Band.Light, Band.Far, Band.Chosen)]
+    [Params(Band.Full, Band.Light, Band.Far, Band.Chosen, Band.ChosenInBudget, Band.NearInBudget)]
     public Band Detail { get; set; }
 
     [GlobalSetup]
@@ -47,12 +51,19 @@ public class CrowdDetailBenchmark
         cameraObject.Transform.Position = Eye;
         cameraObject.Transform.Rotation = rotation;
         var camera = (Camera)cameraObject.AddComponent(new Camera { FieldOfView = 40f });
+        if (Detail is not (Band.ChosenInBudget or Band.NearInBudget))
+        {
+            CrowdDetail.For(_world.World).Budget.Triangles = int.MaxValue;
+        }
+
         var random = new Random(7);
+        var visuals = new List<CharacterVisual>();
         for (int i = 0; i < Guests; i++)
         {
             var guest = _world.Create("guest");
             // Rows from the worker's feet, a little in front of the camera's target, out to the top of the screen and past it.
-            float z = Detail == Band.Chosen ? -3f + (random.NextSingle() * 24f) : -3f + (random.NextSingle() * 8f);
+            bool spread = Detail is Band.Chosen or Band.ChosenInBudget;
+            float z = spread ? -3f + (random.NextSingle() * 24f) : -3f + (random.NextSingle() * 8f);
             float x = (random.NextSingle() - 0.5f) * (10f + z);
             guest.Transform.Position = new Vector3(x, 0f, z);
             guest.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau);
@@ -65,6 +76,7 @@ public class CrowdDetailBenchmark
                 _ => (visual.LightBelow, visual.FarBelow),
             };
             guest.AddComponent(visual);
+            visuals.Add(visual);
         }
 
         _view = new Frustum(camera.ViewMatrix * CameraProjection.Perspective(40f, 16f / 9f, 0.3f, 140f));
@@ -73,7 +85,8 @@ public class CrowdDetailBenchmark
             PlanAndMerge();
         }
 
-        Console.WriteLine($"crowd detail: {Detail}, {_batch.TriangleCount} triangles kept of {_planner.Dynamic.Count} draws");
+        int Wearing(CharacterDetail detail) => visuals.FindAll(v => v.Detail == detail).Count;
+        Console.WriteLine($"crowd detail: {Detail}, {_batch.TriangleCount} triangles kept of {_planner.Dynamic.Count} draws ({Wearing(CharacterDetail.Full)} full, {Wearing(CharacterDetail.Light)} light, {Wearing(CharacterDetail.Far)} far)");
     }
 
     [Benchmark]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Lanternbay.Desktop.Autoplay;
 using Lanternbay.Game.AI;
@@ -5,6 +6,7 @@ using Lanternbay.Game.Core;
 using Lanternbay.Game.Flow;
 using Lanternbay.Game.Guidance;
 using Lanternbay.Game.Hotel;
+using Lanternbay.Game.Visuals;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Input;
 using Lanternbay.Platform.Navigation;
@@ -101,8 +103,21 @@ public static class BenchmarkHotel
             rooms[name] = rooms.GetValueOrDefault(name) + 1;
         }
 
+        // The parts the characters wear, and how many were in view for the crowd's budget in the last frame.
+        var characters = new List<CharacterVisual>();
+        world.FindAll(characters);
+        var parts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var character in characters)
+        {
+            string name = character.Detail.ToString().ToLowerInvariant();
+            parts[name] = parts.GetValueOrDefault(name) + 1;
+        }
+
+        var budget = CrowdDetail.For(world).Budget;
+        string wearing = string.Create(CultureInfo.InvariantCulture, $"{Join(parts)} ({budget.Count} in view, budget pressure {budget.Pressure:0.000})");
+
         static string Join(SortedDictionary<string, int> counts) => string.Join(", ", counts.Select(c => $"{c.Value} {c.Key}"));
-        return $"guests {Join(states)}; rooms {Join(rooms)}; wallet {MoneyHandler.MoneyData.Value}";
+        return $"guests {Join(states)}; rooms {Join(rooms)}; wallet {MoneyHandler.MoneyData.Value}; characters {wearing}";
     }
 
     static Level WaitForLevel(World world, Action<World> step)

@@ -31,7 +31,7 @@ public static class CharacterShapes
     /// <summary>The body as seen from farther than play distance: plain blocks for legs and shirt, no shoes or badge.</summary>
     public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body", static l => BuildLightBody(l));
 
-    /// <summary>The head from afar: fewer facets, the eyes kept, the nose left out.</summary>
+    /// <summary>The head from afar: a round of eight facets, hair over skin, the eyes kept, the nose left out.</summary>
     public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head", static l => BuildLightHead(l));
 
     /// <summary>The arm from afar: a four-sided capsule, the hand merged into the sleeve.</summary>
@@ -40,7 +40,7 @@ public static class CharacterShapes
     /// <summary>The body from farther still: one block for both legs under the shirt's.</summary>
     public static Mesh FarBody(CharacterLook look) => Cached(look, "far-body", static l => BuildFarBody(l));
 
-    /// <summary>The head from farther still: a few facets of skin under a few of hair, and the eyes.</summary>
+    /// <summary>The head from farther still: the same as from afar, which costs no more than a plainer one.</summary>
     public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head", static l => BuildFarHead(l));
 
     /// <summary>The arm from farther still: a three-sided sleeve.</summary>
@@ -139,42 +139,155 @@ public static class CharacterShapes
     static Mesh BuildLightBody(CharacterLook look)
     {
         var b = new MeshBuilder { OpenBottoms = true, LeaveOutEnclosed = true };
-        // From afar the shoes are a pixel or two: the legs reach the floor in the trousers' colour.
+        // From afar the shoes are a pixel or two: the legs reach the floor in the trousers' colour, their tops in the
+        // shirt. Lit softly, the legs read round and the shirt's edges rounded.
         foreach (var x in new[] { -0.11f, 0.11f })
         {
-            b.AddBox(new Vector3(x, 0.3f, 0f), new Vector3(0.17f, 0.6f, 0.17f), look.Trousers);
+            SoftBox(b, new Vector3(x, 0f, 0f), new Vector2(0.085f), 0.6f, look.Trousers, top: false);
         }
 
-        b.AddBox(new Vector3(0, 0.86f, 0), new Vector3(0.5f, 0.64f, 0.3f), look.Shirt);
+        SoftBox(b, new Vector3(0, 0.54f, 0), new Vector2(0.25f, 0.15f), 0.64f, look.Shirt, top: true);
         return b.Build("character/" + look.Name + "/light-body");
     }
 
-    static Mesh BuildLightHead(CharacterLook look)
+    static Mesh BuildLightHead(CharacterLook look) => BuildRoundHead(look, "light-head");
+
+    /// <summary>The head worn light and far: as few triangles as the far head had, rounder.</summary>
+    static Mesh BuildRoundHead(CharacterLook look, string part)
     {
         var b = new MeshBuilder { LeaveOutEnclosed = true };
-        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 6, 3);
-        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), look.Hair, 6, look.Cap ? 2 : 3);
+        // One round of eight facets, the hair its top and the skin its bottom, tipped back so that the hair comes
+        // lower behind than over the face. Its bottom rests in the shirt and is left out; lit smoothly, the hair's few
+        // facets read as a dome.
+        const float tip = 0.35f;
+        b.Transform = Matrix4x4.CreateRotationX(-tip) * Matrix4x4.CreateTranslation(0, 0.015f, -0.01f);
+        var radii = new Vector3(0.228f, 0.235f, 0.228f);
+        Span<Vector2> profile = [new(0f, -1f), new(0.87f, -0.5f), new(0.97f, 0.25f), new(0f, 1f)];
+        Lathe(b, profile, radii, [look.Skin, look.Skin, look.Hair], 8, openBottom: true);
+        b.Transform = Matrix4x4.Identity;
         var eye = Color.FromHex("#2B2118");
         foreach (var x in new[] { -0.08f, 0.08f })
         {
-            const float s = 0.035f;
-            b.AddQuad(new(x, -s, 0.2f), new(x + s, 0f, 0.2f), new(x, s, 0.2f), new(x - s, 0f, 0.2f), eye);
+            const float s = 0.032f;
+            b.AddQuad(new(x, -s, 0.212f), new(x + s, 0f, 0.212f), new(x, s, 0.212f), new(x - s, 0f, 0.212f), eye);
         }
 
         if (look.Cap)
         {
-            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 6);
-            b.AddBox(new Vector3(0, 0.115f, 0.24f), new Vector3(0.3f, 0.025f, 0.18f), look.Shirt);
+            // Only ever seen from above, the brim is its top face alone.
+            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.24f, 0.2f, 0.12f, look.Shirt, 8, caps: false);
+            b.AddDisc(new Vector3(0, 0.22f, -0.01f), 0.2f, look.Shirt, 8);
+            b.AddQuad(new(-0.15f, 0.128f, 0.15f), new(-0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.15f), look.Shirt);
         }
 
-        return b.Build("character/" + look.Name + "/light-head");
+        return b.Build("character/" + look.Name + "/" + part);
     }
 
     static Mesh BuildLightArm(CharacterLook look)
     {
-        var b = new MeshBuilder { LeaveOutEnclosed = true };
-        b.AddCapsule(new Vector3(0, -ArmLength - 0.02f, 0), 0.07f, ArmLength + 0.02f, look.Shirt, 4, 1);
+        var b = new MeshBuilder();
+        // A four-sided sleeve rounded off at the shoulder, ending in a point of skin for the hand.
+        const float r = 0.07f;
+        Span<Vector2> profile =
+        [
+            new(0f, -ArmLength - 0.02f),
+            new(r, -ArmLength + 0.06f),
+            new(r, -r),
+            new(0f, r * 0.4f),
+        ];
+        Lathe(b, profile, Vector3.One, [look.Skin, look.Shirt, look.Shirt], 4, openBottom: false);
         return b.Build("character/" + look.Name + "/light-arm");
+    }
+
+    /// <summary>
+    /// A surface turned about the y axis through <paramref name="profile"/> (x the radius, y the height, from the bottom
+    /// up; a radius of zero is a pole), scaled by <paramref name="radii"/>, each band between two rings in its own colour.
+    /// </summary>
+    static void Lathe(MeshBuilder b, ReadOnlySpan<Vector2> profile, Vector3 radii, ReadOnlySpan<Color> bands, int segments, bool openBottom)
+    {
+        int rings = profile.Length;
+        for (int band = 0; band < rings - 1; band++)
+        {
+            if (openBottom && band == 0)
+            {
+                continue;
+            }
+
+            int lower = Ring(b, profile, radii, band, bands[band], segments);
+            int upper = Ring(b, profile, radii, band + 1, bands[band], segments);
+            bool lowerPole = profile[band].X <= 1e-5f;
+            bool upperPole = profile[band + 1].X <= 1e-5f;
+            for (int s = 0; s < segments; s++)
+            {
+                int a = lower + s;
+                int c = upper + s + 1;
+                int d = upper + s;
+                if (!lowerPole)
+                {
+                    b.Triangle(a, a + 1, c);
+                }
+
+                if (!upperPole)
+                {
+                    b.Triangle(a, c, d);
+                }
+            }
+        }
+    }
+
+    /// <summary>One ring of a lathe, its normals square to the profile; returns the first of its vertices.</summary>
+    static int Ring(MeshBuilder b, ReadOnlySpan<Vector2> profile, Vector3 radii, int ring, Color color, int segments)
+    {
+        var before = profile[Math.Max(0, ring - 1)];
+        var after = profile[Math.Min(profile.Length - 1, ring + 1)];
+        var along = after - before;
+        // A pole looks straight along the axis, so that the facets around it shade as one round top.
+        var outward = profile[ring].X <= 1e-5f ? new Vector2(0f, ring == 0 ? -1f : 1f) : Vector2.Normalize(new Vector2(along.Y, -along.X));
+        int first = -1;
+        for (int s = 0; s <= segments; s++)
+        {
+            float a = s * MathF.Tau / segments;
+            var around = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            var p = new Vector3(around.X * profile[ring].X, profile[ring].Y, around.Z * profile[ring].X) * radii;
+            var n = (around * outward.X) + new Vector3(0f, outward.Y, 0f);
+            int index = b.Vertex(p, Vector3.Normalize(n / radii), color);
+            first = first < 0 ? index : first;
+        }
+
+        return first;
+    }
+
+    /// <summary>
+    /// A box standing on <paramref name="bottom"/> whose eight corners are shared by its faces, their normals leaning out
+    /// across the corner, so that it is lit like a rounded box in the triangles of a plain one; no bottom, and a top only
+    /// when asked for.
+    /// </summary>
+    static void SoftBox(MeshBuilder b, Vector3 bottom, Vector2 half, float height, Color color, bool top)
+    {
+        ReadOnlySpan<Vector2> corners = [new(-1f, 1f), new(1f, 1f), new(1f, -1f), new(-1f, -1f)];
+        Span<int> low = stackalloc int[4];
+        Span<int> high = stackalloc int[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var c = corners[i];
+            var side = new Vector3(c.X, 0f, c.Y);
+            low[i] = b.Vertex(bottom + new Vector3(c.X * half.X, 0f, c.Y * half.Y), Vector3.Normalize(side), color);
+            var up = top ? Vector3.Normalize(side + new Vector3(0f, 1.2f, 0f)) : Vector3.Normalize(side);
+            high[i] = b.Vertex(bottom + new Vector3(c.X * half.X, height, c.Y * half.Y), up, color);
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            int j = (i + 1) % 4;
+            b.Triangle(low[i], low[j], high[j]);
+            b.Triangle(low[i], high[j], high[i]);
+        }
+
+        if (top)
+        {
+            b.Triangle(high[0], high[1], high[2]);
+            b.Triangle(high[0], high[2], high[3]);
+        }
     }
 
     static Mesh BuildFarBody(CharacterLook look)
@@ -186,28 +299,7 @@ public static class CharacterShapes
         return b.Build("character/" + look.Name + "/far-body");
     }
 
-    static Mesh BuildFarHead(CharacterLook look)
-    {
-        var b = new MeshBuilder { LeaveOutEnclosed = true };
-        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 6, 2);
-        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.235f, 0.18f, 0.235f), look.Hair, 6, 2);
-        var eye = Color.FromHex("#2B2118");
-        foreach (var x in new[] { -0.08f, 0.08f })
-        {
-            const float s = 0.04f;
-            b.AddQuad(new(x, -s, 0.2f), new(x + s, 0f, 0.2f), new(x, s, 0.2f), new(x - s, 0f, 0.2f), eye);
-        }
-
-        if (look.Cap)
-        {
-            // Only ever seen from above, the brim is its top face alone.
-            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 6, caps: false);
-            b.AddDisc(new Vector3(0, 0.22f, -0.01f), 0.2f, look.Shirt, 6);
-            b.AddQuad(new(-0.15f, 0.128f, 0.15f), new(-0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.15f), look.Shirt);
-        }
-
-        return b.Build("character/" + look.Name + "/far-head");
-    }
+    static Mesh BuildFarHead(CharacterLook look) => BuildRoundHead(look, "far-head");
 
     static Mesh BuildFarArm(CharacterLook look)
     {

@@ -85,8 +85,19 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     [NotCopied]
     readonly MeshFilter?[] _filters = new MeshFilter?[4];
 
+    // Triangles of the full, light and far parts, for the crowd's budget.
+    [NotCopied]
+    readonly int[] _costs = new int[3];
+
     [NotCopied]
     CharacterDetail _detail;
+
+    // Where this character's report to the crowd's budget went in the frame it last made one.
+    [NotCopied]
+    int _reportFrame;
+
+    [NotCopied]
+    int _reportSlot;
 
     [NotCopied]
     float _stride;
@@ -144,6 +155,12 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         _leftArm = Part(2, "LeftArm", arm, lightArm, farArm, new Vector3(-CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
         _rightArm = Part(3, "RightArm", arm, lightArm, farArm, new Vector3(CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
         _detail = CharacterDetail.Full;
+        for (int i = 0; i < _filters.Length; i++)
+        {
+            _costs[0] += _full[i]!.Indices.Length / 3;
+            _costs[1] += _lightParts[i]!.Indices.Length / 3;
+            _costs[2] += _farParts[i]!.Indices.Length / 3;
+        }
     }
 
     SceneObject Part(int index, string name, Mesh mesh, Mesh light, Mesh far, Vector3 at, bool castsShadow)
@@ -159,6 +176,8 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         _farParts[index] = far;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.CastsShadow = castsShadow;
+        // A character's shadow is laid twice, so that it stands out on the floor darker than a prop's.
+        renderer.ShadowLayers = castsShadow ? 2 : 1;
         // Characters stop and start all the time; merging them into the room's batch would only churn it.
         renderer.Batchable = false;
         return part;
@@ -209,7 +228,8 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
 
     /// <summary>
     /// Puts on the parts for how tall the character shows through the main camera: its depth along the camera's view
-    /// and the camera's field of view, so a wider or narrower view moves the lines with it.
+    /// and the camera's field of view, so a wider or narrower view moves the lines with it. In a crowd the lines are
+    /// raised by the crowd's budget (see <see cref="CrowdDetail"/>), to which a character in view reports what it wears.
     /// </summary>
     void ChooseDetail()
     {
@@ -218,8 +238,11 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
             return;
         }
 
+        int frame = world.Clock.Frame;
+        var budget = CrowdDetail.For(world).ForFrame(frame);
         var eye = camera.Transform;
-        float depth = Vector3.Dot(Transform.Position - eye.Position, eye.Forward);
+        var offset = Transform.Position - eye.Position;
+        float depth = Vector3.Dot(offset, eye.Forward);
         if (depth <= 0f)
         {
             // Level with or behind the eye nothing of it shows, so there is no size to go by: it keeps what it wears.
@@ -227,20 +250,50 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         }
 
         float share = DetailBands.ScreenShare(CharacterShapes.Height, depth, camera.FieldOfView);
-        var detail = (CharacterDetail)DetailBands.Choose((int)_detail, share, [LightBelow, FarBelow], DetailMargin);
-        if (detail == _detail)
+        ReadOnlySpan<float> lines = [LightBelow, FarBelow];
+        var detail = (CharacterDetail)budget.Choose((int)_detail, share, lines);
+        if (detail != _detail)
+        {
+            _detail = detail;
+            var parts = detail switch { CharacterDetail.Full => _full, CharacterDetail.Light => _lightParts, _ => _farParts };
+            for (int i = 0; i < _filters.Length; i++)
+            {
+                if (_filters[i] is { } filter)
+                {
+                    filter.Mesh = parts[i];
+                }
+            }
+        }
+
+        if (!InView(camera, offset, depth))
         {
             return;
         }
 
-        _detail = detail;
-        var parts = detail switch { CharacterDetail.Full => _full, CharacterDetail.Light => _lightParts, _ => _farParts };
-        for (int i = 0; i < _filters.Length; i++)
+        if (_reportFrame == frame && _reportSlot < budget.Count)
         {
-            if (_filters[i] is { } filter)
-            {
-                filter.Mesh = parts[i];
-            }
+            budget.Update(_reportSlot, share, (int)_detail, lines, _costs);
         }
+        else
+        {
+            _reportSlot = budget.Report(share, (int)_detail, lines, _costs);
+            _reportFrame = frame;
+        }
+    }
+
+    /// <summary>Whether any of the character, taken as a ball around its middle, lies inside the camera's view.</summary>
+    static bool InView(Camera camera, Vector3 offset, float depth)
+    {
+        const float radius = CharacterShapes.Height / 2f;
+        var eye = camera.Transform;
+        var middle = offset + (Vector3.UnitY * radius);
+        depth += Vector3.Dot(Vector3.UnitY * radius, eye.Forward);
+        float halfTan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float wideTan = halfTan * camera.Aspect;
+        // A ball lies inside a side of the view while its centre is less than its radius outside that side's plane.
+        float up = MathF.Abs(Vector3.Dot(middle, eye.Up));
+        float across = MathF.Abs(Vector3.Dot(middle, eye.Right));
+        return up - (depth * halfTan) < radius * MathF.Sqrt(1f + (halfTan * halfTan)) &&
+               across - (depth * wideTan) < radius * MathF.Sqrt(1f + (wideTan * wideTan));
     }
 }

@@ -50,6 +50,9 @@ public abstract class Component
 
     internal bool StartQueued { get; set; }
 
+    /// <summary>Enabled as far as the component has been told: between its enable and its disable.</summary>
+    internal bool Live { get; set; }
+
     /// <summary>Enabled, created, not destroyed, and its object is live in a loaded scene.</summary>
     public bool IsActiveAndEnabled => _enabled && Created && !IsDestroyed && Owner.ActiveInScene;
 
@@ -63,6 +66,7 @@ public abstract class Component
         Started = false;
         IsDestroyed = false;
         StartQueued = false;
+        Live = false;
         Routines?.Clear();
     }
 

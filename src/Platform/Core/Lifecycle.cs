@@ -85,10 +85,7 @@ internal sealed class Lifecycle
             if (c.Created && !c.IsDestroyed)
             {
                 c.StopAllRoutines();
-                if (c.Enabled)
-                {
-                    _world.Guard(c, static x => x.OnDisable());
-                }
+                Disable(c);
             }
         }
 
@@ -110,17 +107,33 @@ internal sealed class Lifecycle
         }
         else
         {
-            _world.Guard(c, static x => x.OnDisable());
+            Disable(c);
         }
     }
 
+    // A component added, or an object made, while its parent is being brought to life is enabled as it joins and
+    // reached again by the walk over the parent's subtree; it must hear of it once.
     void Enable(Component c)
     {
-        _world.Guard(c, static x => x.OnEnable());
+        if (!c.Live)
+        {
+            c.Live = true;
+            _world.Guard(c, static x => x.OnEnable());
+        }
+
         if (!c.Started && !c.StartQueued)
         {
             c.StartQueued = true;
             _pendingStart.Add(c);
+        }
+    }
+
+    void Disable(Component c)
+    {
+        if (c.Live)
+        {
+            c.Live = false;
+            _world.Guard(c, static x => x.OnDisable());
         }
     }
 
@@ -342,10 +355,7 @@ internal sealed class Lifecycle
         if (c.Created)
         {
             c.StopAllRoutines();
-            if (c.Enabled && c.Owner.ActiveInScene)
-            {
-                _world.Guard(c, static x => x.OnDisable());
-            }
+            Disable(c);
 
             _world.Guard(c, static x => x.OnDestroy());
             CountDead(c);

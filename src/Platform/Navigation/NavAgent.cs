@@ -17,11 +17,18 @@ public sealed class NavAgent : Component
     /// <summary>The least share of a step a slide along a wall must keep to count as walking on.</summary>
     const float MinSlideShare = 0.25f;
 
+    /// <summary>
+    /// The path's corners with the length left after each, in one array: a step reads them for every agent, and a
+    /// crowd's paths kept in fewer pieces of memory leave more of the caches to the rest of the step.
+    /// </summary>
     [NotCopied]
-    readonly List<Vector3> _corners = new();
+    Leg[] _path = Array.Empty<Leg>();
 
     [NotCopied]
-    readonly List<float> _toEnd = new();
+    int _legs;
+
+    [NotCopied]
+    CornerList? _cornerList;
 
     float _stoppingDistance = 0.1f;
 
@@ -90,7 +97,7 @@ public sealed class NavAgent : Component
     /// <summary>The point last asked for.</summary>
     public Vector3 Destination { get; private set; }
 
-    public bool HasPath => _corners.Count > 0;
+    public bool HasPath => _legs > 0;
 
     public NavPathStatus PathStatus { get; private set; }
 
@@ -98,10 +105,10 @@ public sealed class NavAgent : Component
     public Vector3 Velocity { get; private set; }
 
     /// <summary>The path's corners, the start first and the end last.</summary>
-    public IReadOnlyList<Vector3> Corners => _corners;
+    public IReadOnlyList<Vector3> Corners => _cornerList ??= new CornerList(this);
 
     /// <summary>The corner the agent is heading for; its own position when it has none.</summary>
-    public Vector3 SteeringTarget => _next < _corners.Count ? _corners[_next] : Transform.Position;
+    public Vector3 SteeringTarget => _next < _legs ? _path[_next].Corner : Transform.Position;
 
     /// <summary>
     /// Distance left along the path to its end: 0 without a destination, infinite when the last destination
@@ -135,8 +142,7 @@ public sealed class NavAgent : Component
     /// <summary>Forgets the path; the agent stops where it is.</summary>
     public void ResetPath()
     {
-        _corners.Clear();
-        _toEnd.Clear();
+        _legs = 0;
         _hasAsked = false;
         PathStatus = NavPathStatus.Invalid;
         _speed = 0f;
@@ -185,30 +191,38 @@ public sealed class NavAgent : Component
 
     void Replan(Vector3 from)
     {
-        PathStatus = _navigation!.Plan(from, Destination, _corners);
-        _toEnd.Clear();
-        for (int i = 0; i < _corners.Count; i++)
+        var corners = _navigation!.PlanCorners;
+        PathStatus = _navigation.Plan(from, Destination, corners);
+        int count = corners.Count;
+        if (_path.Length < count)
         {
-            _toEnd.Add(0f);
+            _path = new Leg[Math.Max(Math.Max(count, 8), _path.Length * 2)];
         }
 
-        for (int i = _corners.Count - 2; i >= 0; i--)
+        float toEnd = 0f;
+        for (int i = count - 1; i >= 0; i--)
         {
-            _toEnd[i] = _toEnd[i + 1] + Flat(_corners[i + 1] - _corners[i]).Length();
+            if (i < count - 1)
+            {
+                toEnd += Flat(corners[i + 1] - corners[i]).Length();
+            }
+
+            _path[i] = new Leg(corners[i], toEnd);
         }
 
-        _next = _corners.Count > 1 ? 1 : _corners.Count;
+        _legs = count;
+        _next = count > 1 ? 1 : count;
         _lastPosition = from;
     }
 
     internal float RemainingFrom(Vector3 position) =>
-        _next >= _corners.Count ? 0f : Remaining(_corners[_next], _toEnd[_next], position);
+        _next >= _legs ? 0f : Remaining(_path[_next].Corner, _path[_next].ToEnd, position);
 
     static float Remaining(Vector3 corner, float toEnd, Vector3 position) => Flat(corner - position).Length() + toEnd;
 
     /// <summary>What separation needs of the agent's walk as it stands now, in one value.</summary>
-    internal Walk CurrentWalk => _next < _corners.Count
-        ? new Walk(IsMoving, true, _corners[_next], _toEnd[_next], Velocity)
+    internal Walk CurrentWalk => _next < _legs
+        ? new Walk(IsMoving, true, _path[_next].Corner, _path[_next].ToEnd, Velocity)
         : new Walk(IsMoving, false, default, 0f, Velocity);
 
     /// <summary>An agent's walk at one moment: whether it moves, the corner it heads for and the path left after it, its velocity.</summary>
@@ -244,13 +258,14 @@ public sealed class NavAgent : Component
         _speed = MoveTowards(_speed, wanted, Acceleration * dt);
         var start = position;
         float travel = _speed * dt;
-        while (travel > 0f && _next < _corners.Count)
+        while (travel > 0f && _next < _legs)
         {
-            var to = Flat(_corners[_next] - position);
+            var corner = _path[_next].Corner;
+            var to = Flat(corner - position);
             float d = to.Length();
             if (d <= travel)
             {
-                position = new Vector3(_corners[_next].X, position.Y, _corners[_next].Z);
+                position = new Vector3(corner.X, position.Y, corner.Z);
                 travel -= d;
                 _next++;
             }
@@ -350,5 +365,27 @@ public sealed class NavAgent : Component
     {
         float delta = Angles.DeltaAngle(current, target);
         return MathF.Abs(delta) <= maxDelta ? target : current + (MathF.Sign(delta) * maxDelta);
+    }
+
+    /// <summary>A corner of the path and the length of the path after it.</summary>
+    readonly record struct Leg(Vector3 Corner, float ToEnd);
+
+    /// <summary>The corners as a list, read from the agent's path as it stands.</summary>
+    sealed class CornerList(NavAgent agent) : IReadOnlyList<Vector3>
+    {
+        public int Count => agent._legs;
+
+        public Vector3 this[int index] =>
+            (uint)index < (uint)agent._legs ? agent._path[index].Corner : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<Vector3> GetEnumerator()
+        {
+            for (int i = 0; i < agent._legs; i++)
+            {
+                yield return agent._path[i].Corner;
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -84,6 +84,9 @@ public sealed class NavigationWorld : IFrameSystem
     /// <summary>Builds the grid again before the next step or plan (an obstacle was moved, say).</summary>
     public void MarkDirty() => _dirty = true;
 
+    /// <summary>Where an agent has its path planned into before it keeps the corners its own way.</summary>
+    internal List<Vector3> PlanCorners { get; } = new();
+
     /// <summary>Plans a path on the current grid; see <see cref="PathPlanner.Plan"/>.</summary>
     public NavPathStatus Plan(Vector3 from, Vector3 to, List<Vector3> corners)
     {

@@ -215,22 +215,32 @@ internal sealed class PairCells
                 for (int x = a.X0; x <= a.X1; x++)
                 {
                     int cell = (z * _cells.Width) + x;
-                    int end = _start[cell + 1];
-                    for (int p = _start[cell]; p < end; p++)
+                    int first = _start[cell];
+                    int last = _start[cell + 1] - 1;
+                    if (count + last - first + 1 > _found.Length)
+                    {
+                        Array.Resize(ref _found, Math.Max(count + last - first + 1, _found.Length * 2));
+                    }
+
+                    // A cell lists its boxes in ascending order, so the later ones are its tail: read from the end
+                    // back, the earlier ones are never looked at. Every later one is written down and counted only
+                    // when it is a pair, without a branch on it: which boxes pair in a large crowd is too irregular
+                    // to guess.
+                    var found = _found;
+                    for (int p = last; p >= first; p--)
                     {
                         int j = _entries[p];
                         if (j <= i)
                         {
-                            continue;
+                            break;
                         }
 
                         ref var b = ref _boxes[j];
                         // A pair sharing several cells is taken only in the one where both footprints begin,
                         // which both of them cover.
-                        if (Math.Max(a.X0, b.X0) == x && Math.Max(a.Z0, b.Z0) == z && Meet(ref a, ref b))
-                        {
-                            Add(ref count, j);
-                        }
+                        bool take = (Math.Max(a.X0, b.X0) == x) & (Math.Max(a.Z0, b.Z0) == z) & MeetAll(ref a, ref b);
+                        found[count] = j;
+                        count += take ? 1 : 0;
                     }
                 }
             }
@@ -271,6 +281,13 @@ internal sealed class PairCells
 
         _found[count++] = j;
     }
+
+    /// <summary>As <see cref="Meet"/>, every comparison made.</summary>
+    static bool MeetAll(ref Box a, ref Box b) =>
+        (a.Trigger | b.Trigger) &
+        (a.Min.X <= b.Max.X) & (a.Max.X >= b.Min.X) &
+        (a.Min.Y <= b.Max.Y) & (a.Max.Y >= b.Min.Y) &
+        (a.Min.Z <= b.Max.Z) & (a.Max.Z >= b.Min.Z);
 
     static bool Meet(ref Box a, ref Box b) =>
         (a.Trigger || b.Trigger) &&

@@ -267,13 +267,24 @@ public sealed class PhysicsWorld : IFrameSystem
             }
         }
 
+        bool numbers = true;
         for (int i = 0; i < n; i++)
         {
-            _keys[i] = _boundsNow[_slotAt[i]].Min.X;
-            _places[i] = i;
+            float key = _boundsNow[_slotAt[i]].Min.X;
+            numbers &= !float.IsNaN(key);
+            _order[i] = ((long)SortableBits(key) << 32) | (uint)i;
         }
 
-        if (SortAlongX(n))
+        if (!numbers)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                _keys[i] = _boundsNow[_slotAt[i]].Min.X;
+                _places[i] = i;
+            }
+        }
+
+        if (numbers ? SortPacked(n) : SortAlongX(n))
         {
             Array.Copy(_slotAt, _slotScratch, n);
             for (int i = 0; i < n; i++)
@@ -330,6 +341,52 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 SortAtOnce(n);
                 return true;
+            }
+        }
+
+        return moved;
+    }
+
+    /// <summary>
+    /// As <see cref="SortAlongX"/>, on each collider's x and earlier place packed into one number: one array to shift
+    /// instead of two, and one comparison. While no x is not a number this is the same order: the place of the one
+    /// being inserted is above all before it, so it passes exactly those of a greater x.
+    /// </summary>
+    bool SortPacked(int n)
+    {
+        var order = _order;
+        long budget = (long)SortShiftsPerCollider * n;
+        bool moved = false;
+        for (int i = 1; i < n; i++)
+        {
+            long entry = order[i];
+            int j = i - 1;
+            while (j >= 0 && order[j] > entry)
+            {
+                order[j + 1] = order[j];
+                j--;
+                budget--;
+            }
+
+            if (j + 1 != i)
+            {
+                order[j + 1] = entry;
+                moved = true;
+            }
+
+            if (budget < 0)
+            {
+                Array.Sort(order, 0, n);
+                moved = true;
+                break;
+            }
+        }
+
+        if (moved)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                _places[i] = (int)(order[i] & 0xFFFFFFFF);
             }
         }
 

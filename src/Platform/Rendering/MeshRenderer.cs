@@ -10,6 +10,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether a soft round shadow lies on the floor under it (small props and characters only).</summary>
     public bool CastsShadow { get; set; } = true;
 
+    /// <summary>How many times that shadow is laid on the floor, one over the other, each layer darkening it further.</summary>
+    public int ShadowLayers { get; set; } = 1;
+
     /// <summary>Whether it may join a merged batch once it stays still; off for parts that move now and then.</summary>
     public bool Batchable { get; set; } = true;
 

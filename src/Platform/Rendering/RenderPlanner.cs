@@ -133,7 +133,7 @@ public sealed class RenderPlanner
         var bounds = track.WorldBounds;
         if (renderer.CastsShadow)
         {
-            AddShadow(bounds, lighting, frustum);
+            AddShadow(bounds, lighting, frustum, renderer.ShadowLayers);
         }
 
         if (track.Cell is not null)
@@ -153,7 +153,7 @@ public sealed class RenderPlanner
         }
     }
 
-    void AddShadow(Bounds bounds, SceneLighting lighting, in Frustum frustum)
+    void AddShadow(Bounds bounds, SceneLighting lighting, in Frustum frustum, int layers)
     {
         var e = bounds.Extents;
         if (e.X > lighting.MaxShadowExtent || e.Z > lighting.MaxShadowExtent)
@@ -182,7 +182,11 @@ public sealed class RenderPlanner
             return;
         }
 
-        _shadows.Add(new BlobShadow(center, half, lighting.ShadowOpacity * fade));
+        var shadow = new BlobShadow(center, half, lighting.ShadowOpacity * fade);
+        for (int i = 0; i < layers; i++)
+        {
+            _shadows.Add(shadow);
+        }
     }
 
     StaticCell CellFor(Vector3 point)

@@ -34,7 +34,7 @@ public sealed partial class BenchmarkModeTests : IDisposable
     [GeneratedRegex(@"^benchmark level: HarbourLobby, (\d+) areas paid, (\d+) rooms, (\d+) guests \((\d+) of them strolling\), (\d+) receptionists, (\d+) producers$", RegexOptions.Multiline)]
     private static partial Regex LevelLine();
 
-    [GeneratedRegex(@"^benchmark hotel at work: guests (.+); rooms (.+); wallet (\d+)$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^benchmark hotel at work: guests (.+); rooms (.+); wallet (\d+); characters (.+) \((\d+) in view, budget pressure ([\d.]+)\)$", RegexOptions.Multiline)]
     private static partial Regex WorkLine();
 
     [GeneratedRegex(@"^benchmark blocks: ratios ([\d.]+) ([\d.]+) ([\d.]+) ([\d.]+) ([\d.]+)$", RegexOptions.Multiline)]
@@ -85,6 +85,10 @@ public sealed partial class BenchmarkModeTests : IDisposable
         Assert.True(work.Success, result.Output);
         Assert.DoesNotContain("unbuilt", work.Groups[2].Value);
         Assert.Contains("receptionist", work.Groups[1].Value);
+        // The hotel's own people in view are few enough to wear what their distance gives them.
+        Assert.Contains("full", work.Groups[4].Value);
+        Assert.InRange(Number(work, 5), 1, 20);
+        Assert.Equal(0, Number(work, 6));
         Assert.True(StartedTutorialFlagAbsent(profile), "the benchmark wrote the walkthrough's flag into the profile");
         foreach (var saved in Directory.GetFiles(profile, "prefs.json*", SearchOption.AllDirectories))
         {

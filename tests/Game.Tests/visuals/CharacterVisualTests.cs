@@ -155,6 +155,83 @@ public sealed class CharacterVisualTests : GameTestBase
         Assert.Equal(CharacterDetail.Far, v.Detail);
     }
 
+    static int Worn(CharacterVisual v) => Parts(v).Sum(m => m!.Indices.Length / 3);
+
+    /// <summary>
+    /// Guests from ten to sixteen units ahead, nearest first, where distance alone dresses most of them fully, and more
+    /// standing as near but off to the side, out of the view.
+    /// </summary>
+    [Theory]
+    [InlineData(12, 0)]
+    [InlineData(24, 0)]
+    [InlineData(12, 100)]
+    [InlineData(60, 0)]
+    [InlineData(100, 0)]
+    [InlineData(160, 0)]
+    public void A_crowd_in_view_wears_lighter_parts_on_its_smallest_until_it_fits_the_budget(int inView, int aside)
+    {
+        MainCamera(Vector3.Zero);
+        var crowd = new List<CharacterVisual>();
+        for (int i = 0; i < inView + aside; i++)
+        {
+            var v = Character(CharacterRole.Guest);
+            float depth = 10f + (6f * (i % inView) / inView);
+            float x = (((i * 7) % 11) - 5) * 0.4f;
+            v.Transform.Position = new Vector3(i < inView ? x : 40f + x, 0f, depth);
+            crowd.Add(v);
+        }
+
+        _t.Step(4);
+
+        var seen = crowd.Take(inView).ToList();
+        var look = seen[0].Look;
+        int full = Worn(look, CharacterDetail.Full).Sum(m => m.Indices.Length / 3);
+        int light = Worn(look, CharacterDetail.Light).Sum(m => m.Indices.Length / 3);
+        int far = Worn(look, CharacterDetail.Far).Sum(m => m.Indices.Length / 3);
+        var byDistance = seen.Select(v => DetailBands.Choose(0, DetailBands.ScreenShare(CharacterShapes.Height, v.Transform.Position.Z, 45f), [v.LightBelow, v.FarBelow], CharacterVisual.DetailMargin)).ToList();
+        if (inView * full <= CrowdDetail.Triangles)
+        {
+            // Few enough to fit in full: each wears what its distance gives it, however many stand out of view.
+            Assert.Equal(byDistance, seen.Select(v => (int)v.Detail));
+            return;
+        }
+
+        if (inView * far > CrowdDetail.Triangles)
+        {
+            Assert.All(seen, v => Assert.Equal(CharacterDetail.Far, v.Detail));
+            return;
+        }
+
+        Assert.True(seen.Sum(Worn) <= CrowdDetail.Triangles, $"{seen.Sum(Worn)} triangles worn by {inView} in view");
+        // The nearest keep their full parts while everyone else fits in the light ones; nobody nearer wears less than
+        // anyone farther, or more than its distance gives it.
+        bool lightFits = inView * light <= CrowdDetail.Triangles;
+        Assert.Equal(lightFits ? CharacterDetail.Full : CharacterDetail.Light, seen[0].Detail);
+        Assert.Equal(lightFits ? CharacterDetail.Light : CharacterDetail.Far, seen[^1].Detail);
+        for (int i = 1; i < seen.Count; i++)
+        {
+            Assert.True(seen[i].Detail >= seen[i - 1].Detail);
+            Assert.True((int)seen[i].Detail >= byDistance[i]);
+        }
+    }
+
+    [Fact]
+    public void A_copy_of_a_character_template_lists_each_part_once_and_lays_its_shadow_twice()
+    {
+        var template = TestWorld.Template<CharacterVisual>("guest");
+        var copy = _t.World.Instantiate(template.Owner);
+        _t.Step();
+
+        var listed = RenderSet.For(_t.World).Renderers;
+        Assert.Equal(4, listed.Count);
+        Assert.Equal(4, listed.Distinct().Count());
+        Assert.Equal(2, listed.Where(r => r.CastsShadow).Sum(r => r.ShadowLayers));
+
+        _t.World.Destroy(copy);
+        _t.Step();
+        Assert.Empty(RenderSet.For(_t.World).Renderers);
+    }
+
     [Fact]
     public void Copies_of_one_character_template_change_their_parts_each_on_its_own()
     {

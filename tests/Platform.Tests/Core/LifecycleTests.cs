@@ -175,8 +175,42 @@ public sealed class LifecycleTests
         Assert.Null(_t.World.FindFirst<SwitchesOffWhenCreated>());
     }
 
+    [Fact]
+    public void Parts_built_while_their_copy_comes_to_life_are_enabled_once_and_disabled_once()
+    {
+        var template = new SceneObject("guest");
+        template.AddComponent(new BuildsParts { Trace = _trace });
+        var copy = _t.World.Instantiate(template);
+        _t.Step();
+
+        Assert.Equal(new[] { "part:create@0", "part:enable@0", "own:create@0", "own:enable@0" }, _trace.Where(e => !e.Contains("start") && !e.Contains("update") && !e.Contains("late")));
+
+        _trace.Clear();
+        copy.SetActive(false);
+        copy.SetActive(true);
+        _t.World.DestroyNow(copy);
+
+        Assert.Equal(
+            new[] { "own:disable@1", "part:disable@1", "own:enable@1", "part:enable@1", "own:disable@1", "part:disable@1", "own:destroy@1", "part:destroy@1" },
+            _trace);
+    }
+
     sealed class Marker : Component
     {
+    }
+
+    /// <summary>Builds a part under itself and a component beside itself as it is created, as a character's look does.</summary>
+    sealed class BuildsParts : Component
+    {
+        public LifecycleTrace Trace { get; set; } = new();
+
+        protected internal override void OnCreate()
+        {
+            var part = new SceneObject("part");
+            part.Transform.SetParent(Transform, keepWorldPose: false);
+            part.AddComponent(new LifecycleRecorder { Trace = Trace });
+            Owner.AddComponent(new LifecycleRecorder { Trace = Trace, Label = "own" });
+        }
     }
 
     sealed class SwitchesOffWhenCreated : Component, IStartStep

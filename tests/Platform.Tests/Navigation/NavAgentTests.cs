@@ -330,6 +330,34 @@ public sealed class NavAgentTests
         Assert.True(Flat(agent.Transform.Position, new Vector3(4f, 0f, 0f)) < agent.StoppingDistance);
     }
 
+    /// <summary>The agent keeps its corners in storage it reuses: a shorter path after a longer one must show only its own corners.</summary>
+    [Fact]
+    public void Corners_are_the_planners_own_after_a_long_path_gives_way_to_a_short_one()
+    {
+        _level.Floor(0f, 0f, 12f, 8f);
+        _level.Box(0f, -1f, 0.2f, 6f);
+        var agent = _level.Agent("guest", new Vector3(-4f, 0f, 0f));
+        var corners = agent.Corners;
+        var planned = new List<Vector3>();
+        var counts = new List<int>();
+        foreach (var goal in new[] { new Vector3(4f, 0f, 0f), new Vector3(-3f, 0f, 1f), new Vector3(4f, 0f, -1f) })
+        {
+            agent.SetDestination(goal);
+            counts.Add(agent.Corners.Count);
+            _level.Navigation.Plan(agent.Transform.Position, goal, planned);
+            Assert.Equal(planned, agent.Corners);
+            Assert.Equal(planned, corners.ToList());
+            Assert.Equal(planned.Count, corners.Count);
+            Assert.Throws<ArgumentOutOfRangeException>(() => corners[planned.Count]);
+            Assert.Equal(NavLevel.Length(planned), agent.RemainingDistance, 4);
+        }
+
+        // Around the wall, straight back beside it, around it again.
+        Assert.True(counts[0] > 2 && counts[1] == 2 && counts[2] > 2, string.Join(", ", counts));
+        agent.ResetPath();
+        Assert.Empty(corners);
+    }
+
     [Fact]
     public void A_walking_agent_is_reported_by_the_zones_it_crosses()
     {

@@ -32,6 +32,9 @@ public sealed class PairCellsTests
 
         /// <summary>A crowd that changes as it walks: some destroyed at the frame's end, some at once, some from inside a report, new ones made.</summary>
         Churn,
+
+        /// <summary>The shuffled crowd with one capsule whose x is not a number for a while.</summary>
+        NotANumber,
     }
 
     [Theory]
@@ -74,6 +77,51 @@ public sealed class PairCellsTests
         }
 
         Assert.True(insertion.Lines.Count > 40, $"only {insertion.Lines.Count} reports");
+    }
+
+    /// <summary>
+    /// A box whose x is not a number compares neither above nor below any other: the order must come out as the
+    /// insertion sort on the x values leaves it, which never moves a box past that one.
+    /// </summary>
+    [Fact]
+    public void A_box_whose_x_is_not_a_number_leaves_the_order_as_the_insertion_sort_does()
+    {
+        var scene = new Scene(Layout.NotANumber, cells: true);
+        scene.Physics.SortShiftsPerCollider = int.MaxValue / 4;
+        var order = scene.Physics.Colliders.ToList();
+        int framesWithNaN = 0;
+        int moved = 0;
+
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            scene.Step(frame);
+            var keys = order.Select(c => c.WorldBounds.Min.X).ToArray();
+            var expected = order.ToArray();
+            for (int i = 1; i < expected.Length; i++)
+            {
+                var c = expected[i];
+                float key = keys[i];
+                int j = i - 1;
+                while (j >= 0 && keys[j] > key)
+                {
+                    keys[j + 1] = keys[j];
+                    expected[j + 1] = expected[j];
+                    j--;
+                }
+
+                keys[j + 1] = key;
+                expected[j + 1] = c;
+            }
+
+            var actual = scene.Physics.Colliders;
+            Assert.Equal(expected, actual);
+            moved += expected.Where((c, i) => c != order[i]).Count();
+            framesWithNaN += keys.Any(float.IsNaN) ? 1 : 0;
+            order = actual.ToList();
+        }
+
+        Assert.True(framesWithNaN > 20, $"{framesWithNaN} frames with a box that is not a number");
+        Assert.True(moved > 100, $"only {moved} moves");
     }
 
     /// <summary>
@@ -208,6 +256,7 @@ public sealed class PairCellsTests
 
                     break;
                 case Layout.Shuffled:
+                case Layout.NotANumber:
                     for (int i = 0; i < 60; i++)
                     {
                         Body(Capsule(), new Vector3(((i % 7) - 3) * 0.5f, 0.9f, (i / 7) * 0.5f), moving: true, new Vector3(0f, 0f, (i % 3) * 0.05f));
@@ -260,7 +309,13 @@ public sealed class PairCellsTests
                 Body(Capsule(), new Vector3(Next(8f), 0.9f, Next(8f)), moving: true);
             }
 
-            if (_layout == Layout.Shuffled && frame % 10 == 9)
+            if (_layout == Layout.NotANumber && (frame == 5 || frame == 50))
+            {
+                var p = _movers[7].Transform.Position;
+                _movers[7].Transform.Position = new Vector3(frame == 5 ? float.NaN : 0.25f, p.Y, p.Z);
+            }
+
+            if (_layout is Layout.Shuffled or Layout.NotANumber && frame % 10 == 9)
             {
                 foreach (var obj in _movers)
                 {

@@ -50,6 +50,47 @@ public sealed class RenderPlannerTests
         return false;
     }
 
+    /// <summary>Builds a drawn part as a child of its own when it is created, as a character builds its body.</summary>
+    sealed class BuildsAPart : Component
+    {
+        protected internal override void OnCreate()
+        {
+            var part = new SceneObject("part");
+            part.Transform.SetParent(Transform, keepWorldPose: false);
+            part.AddComponent<MeshFilter>().Mesh = Tall;
+            part.AddComponent<MeshRenderer>();
+        }
+    }
+
+    [Fact]
+    public void A_part_built_while_its_copy_comes_into_the_scene_is_drawn_once_with_one_shadow_and_is_gone_with_it()
+    {
+        var template = TestWorld.Template<BuildsAPart>("builder");
+        var copy = _t.World.Instantiate(template.Owner);
+
+        Plan();
+        Assert.Single(RenderSet.For(_t.World).Renderers);
+        Assert.Single(_planner.Dynamic);
+        Assert.Single(_planner.Shadows);
+
+        _t.World.Destroy(copy);
+        _t.Step();
+        Plan();
+        Assert.Empty(RenderSet.For(_t.World).Renderers);
+        Assert.Empty(_planner.Dynamic);
+    }
+
+    [Fact]
+    public void A_shadow_laid_twice_is_two_of_the_same_shadow()
+    {
+        Add("crate", Vector3.Zero, Tall).ShadowLayers = 2;
+
+        Plan();
+
+        Assert.Equal(2, _planner.Shadows.Count);
+        Assert.Equal(_planner.Shadows[0], _planner.Shadows[1]);
+    }
+
     [Fact]
     public void A_still_renderer_joins_a_batch_and_leaves_it_when_it_moves()
     {
