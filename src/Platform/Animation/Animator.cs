@@ -6,8 +6,12 @@ namespace Lanternbay.Platform.Animation;
 /// <summary>An animation controller's named float and bool parameters; values persist until written again.</summary>
 public sealed class Animator : Component
 {
+    // Each copy keeps its own values: shared, every guest walked and raised its hand as whoever wrote last.
+    [NotCopied]
     readonly Dictionary<int, float> _floats = new();
+    [NotCopied]
     readonly Dictionary<int, bool> _bools = new();
+    [NotCopied]
     readonly HashSet<int> _warned = new();
 
     /// <summary>Parameter names this controller knows; empty means any name is accepted.</summary>
