@@ -9,7 +9,11 @@ namespace Lanternbay.Platform.Core;
 /// make of the template, in place: copied fields take the template's values again (references into the tree
 /// redirected, lists and arrays refilled in the copy's own), fields marked <see cref="NotCopiedAttribute"/> and
 /// delegates take what a new instance's constructor gives them (unless marked <see cref="KeptOnReuseAttribute"/>),
-/// read-only collections are emptied, and parts the copy grew at run time are dropped. So a game can hand a departed body to the next newcomer without building one.
+/// read-only collections are emptied, and parts the copy grew at run time are dropped. A grown part that a component
+/// holds in a field marked <see cref="KeptOnReuseAttribute"/> (a scene object, or an array of them) is kept for it
+/// instead: taken out of the tree as the others are, with its objects and components back to never created and its
+/// fields as they were, for the component to dress and attach again when it is created; of its children only those
+/// held the same way stay. So a game can hand a departed body to the next newcomer without building one.
 /// </summary>
 public static class TemplateReuse
 {
@@ -17,8 +21,13 @@ public static class TemplateReuse
     static readonly Dictionary<Type, Component> s_pristine = new();
     static readonly object s_lock = new();
 
+    static readonly Dictionary<Type, FieldInfo[]> s_partFields = new();
+
     [ThreadStatic]
     static Dictionary<object, object>? t_map;
+
+    [ThreadStatic]
+    static HashSet<SceneObject>? t_kept;
 
     enum Kind
     {
@@ -125,10 +134,13 @@ public static class TemplateReuse
         }
 
         var map = t_map ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var kept = t_kept ?? new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         t_map = null;
+        t_kept = null;
         try
         {
-            ResetTree(template, used, map, root: true);
+            GatherKeptParts(template, used, kept);
+            ResetTree(template, used, map, kept, root: true);
             foreach (var pair in map)
             {
                 if (pair.Key is Component source)
@@ -140,15 +152,120 @@ public static class TemplateReuse
         finally
         {
             map.Clear();
+            kept.Clear();
             t_map = map;
+            t_kept = kept;
         }
     }
 
-    static void ResetTree(SceneObject source, SceneObject target, Dictionary<object, object> map, bool root)
+    /// <summary>The scene objects held in kept fields by the components that stay with the copy.</summary>
+    static void GatherKeptParts(SceneObject source, SceneObject target, HashSet<SceneObject> kept)
+    {
+        var mine = target.Components;
+        var theirs = source.Components;
+        int k = 0;
+        for (int j = 0; j < theirs.Count; j++)
+        {
+            if (theirs[j].IsDestroyed)
+            {
+                continue;
+            }
+
+            var own = mine[k++];
+            foreach (var field in PartFieldsOf(own.GetType()))
+            {
+                switch (field.GetValue(own))
+                {
+                    case SceneObject part:
+                        kept.Add(part);
+                        break;
+                    case SceneObject?[] parts:
+                        foreach (var part in parts)
+                        {
+                            if (part is not null)
+                            {
+                                kept.Add(part);
+                            }
+                        }
+
+                        break;
+                }
+            }
+        }
+
+        var from = source.Transform;
+        var to = target.Transform;
+        for (int i = 0; i < from.ChildCount; i++)
+        {
+            GatherKeptParts(from.GetChild(i).Object, to.GetChild(i).Object, kept);
+        }
+    }
+
+    static FieldInfo[] PartFieldsOf(Type type)
+    {
+        lock (s_lock)
+        {
+            if (!s_partFields.TryGetValue(type, out var fields))
+            {
+                var found = new List<FieldInfo>();
+                for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+                {
+                    foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    {
+                        if (f.IsDefined(typeof(KeptOnReuseAttribute), inherit: false) &&
+                            (f.FieldType == typeof(SceneObject) || f.FieldType == typeof(SceneObject[])))
+                        {
+                            found.Add(f);
+                        }
+                    }
+                }
+
+                fields = found.ToArray();
+                s_partFields[type] = fields;
+            }
+
+            return fields;
+        }
+    }
+
+    /// <summary>A grown part a component keeps: back to never created, its fields and pose left for the component to set.</summary>
+    static void ResetKeptPart(SceneObject part, HashSet<SceneObject> kept)
+    {
+        part.ResetForReuse(part.Name, part.Layer, part.Tag, part.ActiveSelf);
+        var components = part.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].ResetForReuse(components[i].Enabled);
+        }
+
+        var t = part.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).Object;
+            if (kept.Contains(child))
+            {
+                ResetKeptPart(child, kept);
+            }
+            else
+            {
+                t.DropChildAt(i);
+            }
+        }
+    }
+
+    static void ResetTree(SceneObject source, SceneObject target, Dictionary<object, object> map, HashSet<SceneObject> kept, bool root)
     {
         target.ResetForReuse(source.Name, source.Layer, source.Tag, source.ActiveSelf);
         var from = source.Transform;
         var to = target.Transform;
+        for (int i = from.ChildCount; i < to.ChildCount; i++)
+        {
+            if (kept.Contains(to.GetChild(i).Object))
+            {
+                ResetKeptPart(to.GetChild(i).Object, kept);
+            }
+        }
+
         to.ResetForReuse(from.ChildCount, root);
         to.LocalPosition = from.LocalPosition;
         to.LocalRotation = from.LocalRotation;
@@ -175,7 +292,7 @@ public static class TemplateReuse
         mine.RemoveRange(k, mine.Count - k);
         for (int i = 0; i < from.ChildCount; i++)
         {
-            ResetTree(from.GetChild(i).Object, to.GetChild(i).Object, map, root: false);
+            ResetTree(from.GetChild(i).Object, to.GetChild(i).Object, map, kept, root: false);
         }
     }
 

@@ -44,6 +44,13 @@ public sealed class Transform
         _children.RemoveRange(keptChildren, _children.Count - keptChildren);
     }
 
+    /// <summary>Lets one child go, as <see cref="ResetForReuse"/> lets the extra ones go.</summary>
+    internal void DropChildAt(int index)
+    {
+        _children[index].Parent = null;
+        _children.RemoveAt(index);
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

@@ -53,6 +53,43 @@ public sealed class TemplateReuseTests
         }
     }
 
+    /// <summary>Grows a part with a piece under it when created, and attaches the one kept from an earlier visit instead.</summary>
+    sealed class Grower : Component
+    {
+        [NotCopied, KeptOnReuse]
+        public readonly SceneObject?[] Parts = new SceneObject?[2];
+
+        [NotCopied, KeptOnReuse]
+        public int Builds;
+
+        protected internal override void OnCreate()
+        {
+            if (Parts[0] is not { } part)
+            {
+                Builds++;
+                part = new SceneObject("part");
+                var piece = new SceneObject("piece");
+                piece.Transform.SetParent(part.Transform);
+                piece.AddComponent<Listener>();
+                Parts[0] = part;
+                Parts[1] = piece;
+            }
+
+            part.Transform.SetParent(Transform, keepWorldPose: false);
+        }
+    }
+
+    sealed class Listener : Component
+    {
+        public readonly List<string> Heard = new();
+
+        protected internal override void OnCreate() => Heard.Add("create");
+
+        protected internal override void OnEnable() => Heard.Add("enable");
+
+        protected internal override void OnDisable() => Heard.Add("disable");
+    }
+
     (SceneObject Template, Walker Walker) Template()
     {
         var root = new SceneObject("guest") { Layer = 5 };
@@ -132,6 +169,45 @@ public sealed class TemplateReuseTests
         Assert.True(walker.Started);
         Assert.False(walker.IsDestroyed);
     }
+
+    [Fact]
+    public void A_grown_part_held_in_a_kept_field_comes_back_new_and_whatever_else_grew_goes()
+    {
+        var template = new SceneObject("guest");
+        new SceneObject("hand").Transform.SetParent(template.Transform);
+        template.AddComponent<Grower>();
+        var body = _t.World.Instantiate(template);
+        var grower = body.GetComponent<Grower>()!;
+        var part = grower.Parts[0]!;
+        var piece = grower.Parts[1]!;
+        var listener = piece.GetComponent<Listener>()!;
+        // Grown by others while the body was in use: beside the part, under the part, and under a template part.
+        var stray = new SceneObject("stray");
+        stray.Transform.SetParent(body.Transform);
+        new SceneObject("held").Transform.SetParent(part.Transform);
+        new SceneObject("item").Transform.SetParent(body.Transform.GetChild(0));
+        _t.Step();
+        _t.World.Destroy(body);
+        _t.Step();
+        Assert.Equal(new[] { "create", "enable", "disable" }, listener.Heard);
+        listener.Heard.Clear();
+
+        var again = _t.World.Reinstantiate(template, body, Vector3.Zero, Quaternion.Identity);
+        _t.Step();
+
+        Assert.Equal(1, grower.Builds);
+        Assert.Equal(new[] { "create", "enable" }, listener.Heard);
+        Assert.Equal(new[] { "hand", "part" }, Names(again.Transform));
+        Assert.Same(part.Transform, again.Transform.GetChild(1));
+        Assert.Empty(Names(again.Transform.GetChild(0)));
+        Assert.Equal(new[] { "piece" }, Names(part.Transform));
+        Assert.Null(stray.Transform.Parent);
+        Assert.False(part.IsDestroyed);
+        Assert.False(piece.IsDestroyed);
+        Assert.True(listener.IsActiveAndEnabled);
+    }
+
+    static string[] Names(Transform t) => Enumerable.Range(0, t.ChildCount).Select(i => t.GetChild(i).Object.Name).ToArray();
 
     [Fact]
     public void A_copy_kept_aside_enters_as_a_new_one_and_a_live_or_other_shaped_copy_is_refused()
