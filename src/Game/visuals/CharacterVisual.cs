@@ -105,6 +105,11 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     [NotCopied]
     float _time;
 
+    // The visual root and its four parts, kept when the body is reused so that a new arrival dresses them again
+    // instead of building them.
+    [NotCopied, KeptOnReuse]
+    readonly SceneObject?[] _parts = new SceneObject?[5];
+
     public Transform? Root => _root?.Transform;
 
     public Transform? Body => _body?.Transform;
@@ -136,7 +141,14 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
 
         if (_root is null)
         {
-            Build();
+            if (_parts[0] is null)
+            {
+                Build();
+            }
+            else
+            {
+                Redress();
+            }
         }
 
         OnLateUpdate();
@@ -161,6 +173,71 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
             _costs[1] += _lightParts[i]!.Indices.Length / 3;
             _costs[2] += _farParts[i]!.Indices.Length / 3;
         }
+
+        _parts[0] = _root;
+        _parts[1] = _body;
+        _parts[2] = _head;
+        _parts[3] = _leftArm;
+        _parts[4] = _rightArm;
+    }
+
+    /// <summary>
+    /// As <see cref="Build"/>, on the parts an earlier visit left: each set back to how a new one comes out, in this
+    /// copy's outfit, then attached as a whole, so its renderers join the drawing once and in the order a build adds them.
+    /// </summary>
+    void Redress()
+    {
+        var look = Look;
+        var root = _parts[0]!;
+        Reset(root, Vector3.Zero);
+        _body = Redress(1, CharacterShapes.Body(look), CharacterShapes.LightBody(look), CharacterShapes.FarBody(look), Vector3.Zero, castsShadow: true);
+        _head = Redress(2, CharacterShapes.Head(look), CharacterShapes.LightHead(look), CharacterShapes.FarHead(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
+        var arm = CharacterShapes.Arm(look);
+        var lightArm = CharacterShapes.LightArm(look);
+        var farArm = CharacterShapes.FarArm(look);
+        _leftArm = Redress(3, arm, lightArm, farArm, new Vector3(-CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+        _rightArm = Redress(4, arm, lightArm, farArm, new Vector3(CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+        _detail = CharacterDetail.Full;
+        for (int i = 0; i < _filters.Length; i++)
+        {
+            _costs[0] += _full[i]!.Indices.Length / 3;
+            _costs[1] += _lightParts[i]!.Indices.Length / 3;
+            _costs[2] += _farParts[i]!.Indices.Length / 3;
+        }
+
+        _root = root;
+        root.Transform.SetParent(Transform, keepWorldPose: false);
+    }
+
+    SceneObject Redress(int slot, Mesh mesh, Mesh light, Mesh far, Vector3 at, bool castsShadow)
+    {
+        var part = _parts[slot]!;
+        Reset(part, at);
+        var filter = part.GetComponent<MeshFilter>()!;
+        filter.Enabled = true;
+        filter.Mesh = mesh;
+        _filters[slot - 1] = filter;
+        _full[slot - 1] = mesh;
+        _lightParts[slot - 1] = light;
+        _farParts[slot - 1] = far;
+        var renderer = part.GetComponent<MeshRenderer>()!;
+        renderer.Enabled = true;
+        renderer.Tint = Color.White;
+        renderer.CastsShadow = castsShadow;
+        renderer.ShadowLayers = castsShadow ? 2 : 1;
+        renderer.Batchable = false;
+        return part;
+    }
+
+    /// <summary>A kept part's object and pose as a new one's: shown, on the default layer and tag, at its place.</summary>
+    static void Reset(SceneObject part, Vector3 at)
+    {
+        part.SetActive(true);
+        part.Layer = 0;
+        part.Tag = "Untagged";
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalRotation = Quaternion.Identity;
+        part.Transform.LocalScale = Vector3.One;
     }
 
     SceneObject Part(int index, string name, Mesh mesh, Mesh light, Mesh far, Vector3 at, bool castsShadow)

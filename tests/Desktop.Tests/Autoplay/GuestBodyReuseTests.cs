@@ -5,8 +5,10 @@ using System.Text;
 using Lanternbay.Desktop.Autoplay;
 using Lanternbay.Game.AI;
 using Lanternbay.Game.AI.States;
+using Lanternbay.Game.Visuals;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Physics;
+using Lanternbay.Platform.Rendering;
 using Lanternbay.Platform.Tweens;
 
 namespace Lanternbay.Desktop.Tests.Autoplay;
@@ -39,6 +41,10 @@ public sealed class GuestBodyReuseTests
         }
 
         Assert.Equal(fresh.State, reused.State);
+
+        // A reused body's visual draws with the parts it was built with, not with new ones made for each visit.
+        Assert.True(fresh.Renderers > 0, "no guest's visual drew anything");
+        Assert.Equal(fresh.Renderers * reused.Bodies, reused.Renderers * fresh.Bodies);
     }
 
     [Fact]
@@ -88,7 +94,7 @@ public sealed class GuestBodyReuseTests
         Assert.True(deskCooling);
     }
 
-    sealed record Run(string State, List<string> Dumps, int Bodies, int Arrivals);
+    sealed record Run(string State, List<string> Dumps, int Bodies, int Arrivals, int Renderers);
 
     static Run Play(int seed, int level, bool reuse)
     {
@@ -96,15 +102,17 @@ public sealed class GuestBodyReuseTests
         var bodies = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         var guests = new HashSet<AgentAI>(ReferenceEqualityComparer.Instance);
         var dumps = new List<string>();
+        var renderers = new HashSet<MeshRenderer>(ReferenceEqualityComparer.Instance);
+        var found = new List<MeshRenderer>();
         int arrivals = 0;
         AIManager? roster = null;
         var seen = new List<AgentAI>();
         for (int frame = 0; frame < Frames; frame++)
         {
             game.Step();
-            if (roster is null && game.World.FindFirst<AIManager>() is { } found)
+            if (roster is null && game.World.FindFirst<AIManager>() is { } manager)
             {
-                roster = found;
+                roster = manager;
                 roster.ReusesGuestBodies = reuse;
             }
 
@@ -119,6 +127,13 @@ public sealed class GuestBodyReuseTests
                 if (bodies.Add(guest.Owner) || !seen.Contains(guest))
                 {
                     arrivals++;
+                    found.Clear();
+                    if (guest.Owner.GetComponentInChildren<CharacterVisual>(includeInactive: true)?.Root is { } visual)
+                    {
+                        visual.Object.GetComponentsInChildren(found, includeInactive: true);
+                    }
+
+                    renderers.UnionWith(found);
                 }
             }
 
@@ -144,7 +159,7 @@ public sealed class GuestBodyReuseTests
         Assert.NotNull(roster);
         Assert.Equal(0, game.Log.CountOf(Lanternbay.Platform.Services.LogLevel.Error));
         Assert.Equal(0, game.World.FaultCount);
-        return new Run(AutoplayRun.StateLine(game.World, game.Session.Guests, Frames), dumps, bodies.Count, arrivals);
+        return new Run(AutoplayRun.StateLine(game.World, game.Session.Guests, Frames), dumps, bodies.Count, arrivals, renderers.Count);
     }
 
     // Ids number every collider ever made and stamps every change of any pose, so a game that makes fewer parts

@@ -232,6 +232,91 @@ public sealed class CharacterVisualTests : GameTestBase
         Assert.Empty(RenderSet.For(_t.World).Renderers);
     }
 
+    static string Describe(CharacterVisual v)
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append(v.Owner.Transform.ChildCount).Append(" children; ").Append(v.Detail).Append('\n');
+        foreach (var part in new[] { v.Root!, v.Body!, v.Head!, v.LeftArm!, v.RightArm! })
+        {
+            var o = part.Object;
+            text.Append(o.Name).Append(" active ").Append(o.ActiveSelf).Append(" layer ").Append(o.Layer).Append(" tag ").Append(o.Tag)
+                .Append(" at ").Append(part.LocalPosition).Append(' ').Append(part.LocalRotation).Append(' ').Append(part.LocalScale)
+                .Append(" children ").Append(part.ChildCount).Append(" parent ").Append(part.Parent!.Object.Name);
+            foreach (var c in o.Components)
+            {
+                text.Append(' ').Append(c.GetType().Name).Append(c.IsActiveAndEnabled ? " on" : " off");
+                switch (c)
+                {
+                    case MeshFilter f:
+                        text.Append(" mesh ").Append(f.Mesh?.Name);
+                        break;
+                    case MeshRenderer r:
+                        text.Append(" tint ").Append(r.Tint).Append(" shadow ").Append(r.CastsShadow).Append(' ').Append(r.ShadowLayers)
+                            .Append(" batchable ").Append(r.Batchable);
+                        break;
+                }
+            }
+
+            text.Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    [Fact]
+    public void A_reused_body_dresses_the_parts_it_had_as_a_new_copy_wears_them_and_allocates_nothing_for_them()
+    {
+        var camera = MainCamera(Vector3.Zero);
+        var template = TestWorld.Template<CharacterVisual>("guest");
+        template.Role = CharacterRole.Guest;
+        template.Variant = 3;
+        var used = _t.World.Instantiate(template.Owner, new Vector3(0f, 0f, DepthFor(camera, template.FarBelow * 0.5f)), Quaternion.Identity);
+        var visual = used.GetComponent<CharacterVisual>()!;
+        _t.Step();
+        Assert.Equal(CharacterDetail.Far, visual.Detail);
+        var parts = new[] { visual.Root!, visual.Body!, visual.Head!, visual.LeftArm!, visual.RightArm! };
+
+        // What the last guest left on its parts: one hidden, one tinted and out of the shadows, an item in a hand.
+        visual.Head!.Object.SetActive(false);
+        var renderer = visual.Body!.Object.GetComponent<MeshRenderer>()!;
+        renderer.Tint = Color.FromHex("#FF0000");
+        renderer.CastsShadow = false;
+        visual.LeftArm!.Object.GetComponent<MeshFilter>()!.Enabled = false;
+        new SceneObject("item").Transform.SetParent(visual.RightArm!);
+        _t.World.Destroy(used);
+        _t.Step();
+
+        template.Variant = 8;
+        var near = new Vector3(0f, 0f, DepthFor(camera, template.LightBelow * 2f));
+        var fresh = _t.World.Instantiate(template.Owner, near, Quaternion.Identity).GetComponent<CharacterVisual>()!;
+        var again = _t.World.Reinstantiate(template.Owner, used, near, Quaternion.Identity).GetComponent<CharacterVisual>()!;
+        _t.Step();
+
+        Assert.Same(visual, again);
+        Assert.Equal(new[] { visual.Root, visual.Body, visual.Head, visual.LeftArm, visual.RightArm }, parts);
+        Assert.Equal(Describe(fresh), Describe(again));
+        Assert.Equal(CharacterShapes.Body(CharacterLook.Guest(8)), again.Body!.Object.GetComponent<MeshFilter>()!.Mesh);
+        var listed = RenderSet.For(_t.World).Renderers;
+        Assert.Equal(8, listed.Count);
+        Assert.Equal(8, listed.Distinct().Count());
+
+        for (int round = 0; round < 3; round++)
+        {
+            _t.World.Destroy(used);
+            _t.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _t.World.Reinstantiate(template.Owner, used, near, Quaternion.Identity);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            _t.Step();
+            if (round == 2)
+            {
+                Assert.Equal(0, allocated);
+            }
+        }
+
+        Assert.Equal(parts, new[] { again.Root!, again.Body!, again.Head!, again.LeftArm!, again.RightArm! });
+    }
+
     [Fact]
     public void Copies_of_one_character_template_change_their_parts_each_on_its_own()
     {
