@@ -133,30 +133,9 @@ public sealed class AIManager : Component, IStartStep
     AgentAI Spawn(AgentAI template, List<SceneObject>? leftBodies)
     {
         var spawn = _customerSpawnPoint ?? throw MissingReference.For(this, nameof(_customerSpawnPoint));
-        var copy = TakeLeftBody(leftBodies) is { } body
+        var copy = leftBodies is not null && TemplateReuse.TakeReady(leftBodies) is { } body
             ? World.Reinstantiate(template.Owner, body, spawn.Position, spawn.Rotation, _aiContainer)
             : World.Instantiate(template.Owner, spawn.Position, spawn.Rotation, _aiContainer);
         return copy.GetComponent<AgentAI>() ?? throw new InvalidOperationException($"{this}: the template lost its agent.");
-    }
-
-    /// <summary>The oldest left body already destroyed (a guest leaves in the frame its successor comes) or kept aside, or none.</summary>
-    static SceneObject? TakeLeftBody(List<SceneObject>? leftBodies)
-    {
-        if (leftBodies is null)
-        {
-            return null;
-        }
-
-        for (int i = 0; i < leftBodies.Count; i++)
-        {
-            if (leftBodies[i].IsDestroyed || TemplateReuse.IsUnused(leftBodies[i]))
-            {
-                var body = leftBodies[i];
-                leftBodies.RemoveAt(i);
-                return body;
-            }
-        }
-
-        return null;
     }
 }

@@ -34,7 +34,7 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
             return;
         }
 
-        var made = TakeRemoved() is { } body ? World.Reinstantiate(Template.Owner, body, Transform) : World.Instantiate(Template.Owner, Transform);
+        var made = TemplateReuse.TakeReady(_removed) is { } body ? World.Reinstantiate(Template.Owner, body, Transform) : World.Instantiate(Template.Owner, Transform);
         var copy = made.GetComponent<PointerVisualElement>() ?? throw new InvalidOperationException("The indicator template lost its pointer.");
         copy.Init(CanvasRect, target);
         copy.KeepClearOf = _keepClearOf;
@@ -54,22 +54,6 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
         _pointerVisualElements.Remove(target);
         World.Destroy(indicator.Owner);
         _removed.Add(indicator.Owner);
-    }
-
-    /// <summary>The oldest removed indicator already destroyed (one may go and another come in the same frame), or none.</summary>
-    SceneObject? TakeRemoved()
-    {
-        for (int i = 0; i < _removed.Count; i++)
-        {
-            if (_removed[i].IsDestroyed)
-            {
-                var body = _removed[i];
-                _removed.RemoveAt(i);
-                return body;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>The indicator of <paramref name="target"/>, or none.</summary>

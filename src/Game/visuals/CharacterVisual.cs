@@ -141,24 +141,34 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
 
         if (_root is null)
         {
-            if (_parts[0] is null)
-            {
-                Build();
-            }
-            else
-            {
-                Redress();
-            }
+            Build();
         }
 
         OnLateUpdate();
     }
 
+    /// <summary>
+    /// Builds the root and its four parts in this copy's outfit, or dresses again the ones an earlier visit left when
+    /// the body is reused: each kept part is set back to how a new one comes out, and the kept root is attached only
+    /// once dressed, so its renderers join the drawing once and in the order a build adds them.
+    /// </summary>
     void Build()
     {
         var look = Look;
-        _root = new SceneObject("Visual");
-        _root.Transform.SetParent(Transform, keepWorldPose: false);
+        var root = _parts[0];
+        bool kept = root is not null;
+        if (root is null)
+        {
+            root = new SceneObject("Visual");
+            root.Transform.SetParent(Transform, keepWorldPose: false);
+            _parts[0] = root;
+        }
+        else
+        {
+            Reset(root, Vector3.Zero);
+        }
+
+        _root = root;
         _body = Part(0, "Body", CharacterShapes.Body(look), CharacterShapes.LightBody(look), CharacterShapes.FarBody(look), Vector3.Zero, castsShadow: true);
         _head = Part(1, "Head", CharacterShapes.Head(look), CharacterShapes.LightHead(look), CharacterShapes.FarHead(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
         var arm = CharacterShapes.Arm(look);
@@ -174,57 +184,42 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
             _costs[2] += _farParts[i]!.Indices.Length / 3;
         }
 
-        _parts[0] = _root;
-        _parts[1] = _body;
-        _parts[2] = _head;
-        _parts[3] = _leftArm;
-        _parts[4] = _rightArm;
+        if (kept)
+        {
+            root.Transform.SetParent(Transform, keepWorldPose: false);
+        }
     }
 
-    /// <summary>
-    /// As <see cref="Build"/>, on the parts an earlier visit left: each set back to how a new one comes out, in this
-    /// copy's outfit, then attached as a whole, so its renderers join the drawing once and in the order a build adds them.
-    /// </summary>
-    void Redress()
+    SceneObject Part(int index, string name, Mesh mesh, Mesh light, Mesh far, Vector3 at, bool castsShadow)
     {
-        var look = Look;
-        var root = _parts[0]!;
-        Reset(root, Vector3.Zero);
-        _body = Redress(1, CharacterShapes.Body(look), CharacterShapes.LightBody(look), CharacterShapes.FarBody(look), Vector3.Zero, castsShadow: true);
-        _head = Redress(2, CharacterShapes.Head(look), CharacterShapes.LightHead(look), CharacterShapes.FarHead(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
-        var arm = CharacterShapes.Arm(look);
-        var lightArm = CharacterShapes.LightArm(look);
-        var farArm = CharacterShapes.FarArm(look);
-        _leftArm = Redress(3, arm, lightArm, farArm, new Vector3(-CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
-        _rightArm = Redress(4, arm, lightArm, farArm, new Vector3(CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
-        _detail = CharacterDetail.Full;
-        for (int i = 0; i < _filters.Length; i++)
+        var part = _parts[index + 1];
+        bool kept = part is not null;
+        if (part is null)
         {
-            _costs[0] += _full[i]!.Indices.Length / 3;
-            _costs[1] += _lightParts[i]!.Indices.Length / 3;
-            _costs[2] += _farParts[i]!.Indices.Length / 3;
+            part = new SceneObject(name);
+            part.Transform.LocalPosition = at;
+            part.Transform.SetParent(_root!.Transform, keepWorldPose: false);
+            _parts[index + 1] = part;
+        }
+        else
+        {
+            Reset(part, at);
         }
 
-        _root = root;
-        root.Transform.SetParent(Transform, keepWorldPose: false);
-    }
-
-    SceneObject Redress(int slot, Mesh mesh, Mesh light, Mesh far, Vector3 at, bool castsShadow)
-    {
-        var part = _parts[slot]!;
-        Reset(part, at);
-        var filter = part.GetComponent<MeshFilter>()!;
+        var filter = kept ? part.GetComponent<MeshFilter>()! : part.AddComponent<MeshFilter>();
         filter.Enabled = true;
         filter.Mesh = mesh;
-        _filters[slot - 1] = filter;
-        _full[slot - 1] = mesh;
-        _lightParts[slot - 1] = light;
-        _farParts[slot - 1] = far;
-        var renderer = part.GetComponent<MeshRenderer>()!;
+        _filters[index] = filter;
+        _full[index] = mesh;
+        _lightParts[index] = light;
+        _farParts[index] = far;
+        var renderer = kept ? part.GetComponent<MeshRenderer>()! : part.AddComponent<MeshRenderer>();
         renderer.Enabled = true;
         renderer.Tint = Color.White;
         renderer.CastsShadow = castsShadow;
+        // A character's shadow is laid twice, so that it stands out on the floor darker than a prop's.
         renderer.ShadowLayers = castsShadow ? 2 : 1;
+        // Characters stop and start all the time; merging them into the room's batch would only churn it.
         renderer.Batchable = false;
         return part;
     }
@@ -238,26 +233,6 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         part.Transform.LocalPosition = at;
         part.Transform.LocalRotation = Quaternion.Identity;
         part.Transform.LocalScale = Vector3.One;
-    }
-
-    SceneObject Part(int index, string name, Mesh mesh, Mesh light, Mesh far, Vector3 at, bool castsShadow)
-    {
-        var part = new SceneObject(name);
-        part.Transform.LocalPosition = at;
-        part.Transform.SetParent(_root!.Transform, keepWorldPose: false);
-        var filter = part.AddComponent<MeshFilter>();
-        filter.Mesh = mesh;
-        _filters[index] = filter;
-        _full[index] = mesh;
-        _lightParts[index] = light;
-        _farParts[index] = far;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.CastsShadow = castsShadow;
-        // A character's shadow is laid twice, so that it stands out on the floor darker than a prop's.
-        renderer.ShadowLayers = castsShadow ? 2 : 1;
-        // Characters stop and start all the time; merging them into the room's batch would only churn it.
-        renderer.Batchable = false;
-        return part;
     }
 
     public void OnLateUpdate()

@@ -63,6 +63,25 @@ public static class TemplateReuse
     public static bool IsUnused(SceneObject copy) =>
         !copy.IsDestroyed && copy.Transform.Parent is null && copy.RootScene is null && !AnyCreated(copy);
 
+    /// <summary>
+    /// Takes from <paramref name="retired"/> the oldest body ready to stand in for a new copy: destroyed (one may be
+    /// let go and another wanted in the same frame, before the destroy has run) or kept aside unused; none if no body is ready.
+    /// </summary>
+    public static SceneObject? TakeReady(List<SceneObject> retired)
+    {
+        for (int i = 0; i < retired.Count; i++)
+        {
+            var body = retired[i];
+            if (body.IsDestroyed || IsUnused(body))
+            {
+                retired.RemoveAt(i);
+                return body;
+            }
+        }
+
+        return null;
+    }
+
     static bool AnyCreated(SceneObject obj)
     {
         var components = obj.Components;

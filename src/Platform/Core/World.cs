@@ -134,16 +134,7 @@ public sealed class World
 
     public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
-        var copy = TemplateCopier.Copy(template);
-        copy.Transform.LocalPosition = position;
-        copy.Transform.LocalRotation = rotation;
-        Attach(copy, null, keepLocalPose: true);
-        if (parent is not null)
-        {
-            copy.Transform.SetParent(parent, keepWorldPose: true);
-        }
-
-        return copy;
+        return AttachPosed(TemplateCopier.Copy(template), position, rotation, parent);
     }
 
     /// <summary>
@@ -155,15 +146,21 @@ public sealed class World
     public SceneObject Reinstantiate(SceneObject template, SceneObject retired, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
         Prepare(template, retired);
-        retired.Transform.LocalPosition = position;
-        retired.Transform.LocalRotation = rotation;
-        Attach(retired, null, keepLocalPose: true);
+        return AttachPosed(retired, position, rotation, parent);
+    }
+
+    // Placed in the world first, so that the pose is a world pose whatever the parent.
+    SceneObject AttachPosed(SceneObject copy, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent)
+    {
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        Attach(copy, null, keepLocalPose: true);
         if (parent is not null)
         {
-            retired.Transform.SetParent(parent, keepWorldPose: true);
+            copy.Transform.SetParent(parent, keepWorldPose: true);
         }
 
-        return retired;
+        return copy;
     }
 
     /// <summary>As <see cref="Instantiate(SceneObject, Transform?)"/>, on <paramref name="retired"/> (see the posed form).</summary>
