@@ -3,6 +3,7 @@ using Game.Scripts.Gameplay;
 using Lanternbay.Game.AI.States;
 using Lanternbay.Game.Guidance;
 using Lanternbay.Game.Hotel;
+using Lanternbay.Game.Visuals;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Routines;
 
@@ -45,6 +46,9 @@ public sealed class AIManager : Component, IStartStep
 
     public void OnStart()
     {
+        // Every outfit the roster's people can come in is built with the level, not in the frame someone first wears it.
+        PrepareLooks(_customerAIPrefab);
+        PrepareLooks(_receptionistAIPrefab);
         if (ReusesGuestBodies && _customerAIPrefab is { } template)
         {
             // Made with the level and kept aside, so that even the first guest to leave hands its successor a
@@ -53,6 +57,14 @@ public sealed class AIManager : Component, IStartStep
         }
 
         StartRoutine(FirstSpawnRoutine());
+    }
+
+    static void PrepareLooks(AgentAI? template)
+    {
+        if (template?.Owner.GetComponentInChildren<CharacterVisual>(includeInactive: true) is { } visual)
+        {
+            visual.PrepareLooks();
+        }
     }
 
     public AgentAI SpawnCustomer()

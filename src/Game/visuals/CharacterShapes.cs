@@ -19,41 +19,80 @@ public static class CharacterShapes
     public const float Height = HeadHeight + 0.25f;
 
     static readonly Dictionary<(string Look, string Part), Mesh> s_cache = new();
+    static readonly Dictionary<(string Part, bool Cap, bool Receptionist), Shape> s_shapeOf = new();
     static readonly Dictionary<string, List<Mesh>> s_shapes = new();
     static readonly Lock s_gate = new();
 
-    public static Mesh Body(CharacterLook look) => Cached(look, "body", static l => BuildBody(l));
+    public static Mesh Body(CharacterLook look) => Cached(look, "body", static (l, d) => BuildBody(l, d));
 
-    public static Mesh Head(CharacterLook look) => Cached(look, "head", static l => BuildHead(l));
+    public static Mesh Head(CharacterLook look) => Cached(look, "head", static (l, d) => BuildHead(l, d));
 
-    public static Mesh Arm(CharacterLook look) => Cached(look, "arm", static l => BuildArm(l));
+    public static Mesh Arm(CharacterLook look) => Cached(look, "arm", static (l, d) => BuildArm(l, d));
 
     /// <summary>The body as seen from farther than play distance: plain blocks for legs and shirt, no shoes or badge.</summary>
-    public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body", static l => BuildLightBody(l));
+    public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body", static (l, d) => BuildLightBody(l, d));
 
     /// <summary>The head from afar: a round of eight facets, hair over skin, the eyes kept, the nose left out.</summary>
-    public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head", static l => BuildLightHead(l));
+    public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head", static (l, d) => BuildLightHead(l, d));
 
     /// <summary>The arm from afar: a four-sided capsule, the hand merged into the sleeve.</summary>
-    public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", static l => BuildLightArm(l));
+    public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", static (l, d) => BuildLightArm(l, d));
 
     /// <summary>The body from farther still: one block for both legs under the shirt's.</summary>
-    public static Mesh FarBody(CharacterLook look) => Cached(look, "far-body", static l => BuildFarBody(l));
+    public static Mesh FarBody(CharacterLook look) => Cached(look, "far-body", static (l, d) => BuildFarBody(l, d));
 
     /// <summary>The head from farther still: the same as from afar, which costs no more than a plainer one.</summary>
-    public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head", static l => BuildFarHead(l));
+    public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head", static (l, d) => BuildFarHead(l, d));
 
     /// <summary>The arm from farther still: a three-sided sleeve.</summary>
-    public static Mesh FarArm(CharacterLook look) => Cached(look, "far-arm", static l => BuildFarArm(l));
+    public static Mesh FarArm(CharacterLook look) => Cached(look, "far-arm", static (l, d) => BuildFarArm(l, d));
+
+    /// <summary>
+    /// Builds every part of <paramref name="look"/> now, so that the first character to wear it later takes ready
+    /// parts instead of building them in that frame.
+    /// </summary>
+    public static void Prepare(CharacterLook look)
+    {
+        Body(look);
+        Head(look);
+        Arm(look);
+        LightBody(look);
+        LightHead(look);
+        LightArm(look);
+        FarBody(look);
+        FarHead(look);
+        FarArm(look);
+    }
+
+    /// <summary>
+    /// The part built the long way, in the look's own colours, without the cache or any shared shape: what a look's
+    /// cached part must equal vertex for vertex.
+    /// </summary>
+    internal static Mesh BuildAlone(CharacterLook look, string part) => Builder(part)(look, Dyes.Of(look));
+
+    static Func<CharacterLook, Dyes, Mesh> Builder(string part) => part switch
+    {
+        "body" => static (l, d) => BuildBody(l, d),
+        "head" => static (l, d) => BuildHead(l, d),
+        "arm" => static (l, d) => BuildArm(l, d),
+        "light-body" => static (l, d) => BuildLightBody(l, d),
+        "light-head" => static (l, d) => BuildLightHead(l, d),
+        "light-arm" => static (l, d) => BuildLightArm(l, d),
+        "far-body" => static (l, d) => BuildFarBody(l, d),
+        "far-head" => static (l, d) => BuildFarHead(l, d),
+        "far-arm" => static (l, d) => BuildFarArm(l, d),
+        _ => throw new ArgumentException($"No character part '{part}'.", nameof(part)),
+    };
 
     // The builders take the look, so that a lookup of a part already built makes no closure.
-    static Mesh Cached(CharacterLook look, string part, Func<CharacterLook, Mesh> build)
+    static Mesh Cached(CharacterLook look, string part, Func<CharacterLook, Dyes, Mesh> build)
     {
         lock (s_gate)
         {
             if (!s_cache.TryGetValue((look.Name, part), out var mesh))
             {
-                mesh = Shared(part, build(look));
+                var shape = ShapeOf(look, part, build);
+                mesh = shape.Geometry.Recoloured("character/" + look.Name + "/" + part, shape.Paint(Dyes.Of(look)));
                 s_cache[(look.Name, part)] = mesh;
             }
 
@@ -62,61 +101,143 @@ public static class CharacterShapes
     }
 
     /// <summary>
-    /// Outfits differ in colour only, so a part takes the shape already built for another look when it is the same:
-    /// a crowd of guests then reads one copy of each shape each frame, which stays in the processor's cache.
+    /// Outfits differ in colour only, and only a cap and the receptionist's badge change a part's shape: a part is
+    /// built once for each such shape, in marker colours that tell which dye each vertex takes, and every outfit then
+    /// only paints those vertices. A part whose shape is already known under another key takes that one, so that a
+    /// crowd reads one copy of each shape each frame, which stays in the processor's cache.
     /// </summary>
-    static Mesh Shared(string part, Mesh built)
+    static Shape ShapeOf(CharacterLook look, string part, Func<CharacterLook, Dyes, Mesh> build)
     {
+        var key = (part, look.Cap, look.Name == CharacterLook.Receptionist.Name);
+        if (s_shapeOf.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
+        var marked = build(look, Dyes.Markers);
         if (!s_shapes.TryGetValue(part, out var shapes))
         {
             shapes = new List<Mesh>();
             s_shapes[part] = shapes;
         }
 
-        foreach (var shape in shapes)
+        var geometry = shapes.Find(s => s.SameShapeAs(marked));
+        if (geometry is null)
         {
-            if (shape.SameShapeAs(built))
-            {
-                return shape.Recoloured(built.Name, built.Colors);
-            }
+            geometry = marked;
+            shapes.Add(marked);
         }
 
-        shapes.Add(built);
-        return built;
+        var shape = new Shape(geometry, Dyes.Read(marked));
+        s_shapeOf[key] = shape;
+        return shape;
     }
 
-    static Mesh BuildBody(CharacterLook look)
+    /// <summary>A part's shape and the dye of each of its vertices.</summary>
+    sealed record Shape(Mesh Geometry, byte[] DyeOf)
+    {
+        public Color[] Paint(in Dyes dyes)
+        {
+            var colors = new Color[DyeOf.Length];
+            for (int i = 0; i < colors.Length; i++)
+            {
+                colors[i] = dyes[DyeOf[i]];
+            }
+
+            return colors;
+        }
+    }
+
+    /// <summary>Every colour a character's parts are built in, the look's own and those made from them.</summary>
+    readonly record struct Dyes(Color Skin, Color Hair, Color Shirt, Color Trousers, Color Shoes, Color Accent, Color Eye, Color Nose, Color Badge)
+    {
+        const int Count = 9;
+
+        public static Dyes Of(CharacterLook look) => new(
+            look.Skin,
+            look.Hair,
+            look.Shirt,
+            look.Trousers,
+            look.Shoes,
+            look.Accent,
+            Color.FromHex("#2B2118"),
+            Color.Lerp(look.Skin, Color.FromHex("#D35D5D"), 0.35f),
+            Color.FromHex("#1A1A1A"));
+
+        /// <summary>Colours no part is ever painted in, one for each dye, numbered from 0.</summary>
+        public static Dyes Markers { get; } = new(Marker(0), Marker(1), Marker(2), Marker(3), Marker(4), Marker(5), Marker(6), Marker(7), Marker(8));
+
+        public Color this[int dye] => dye switch
+        {
+            0 => Skin,
+            1 => Hair,
+            2 => Shirt,
+            3 => Trousers,
+            4 => Shoes,
+            5 => Accent,
+            6 => Eye,
+            7 => Nose,
+            _ => Badge,
+        };
+
+        /// <summary>The dye of each vertex of a part built in <see cref="Markers"/>.</summary>
+        public static byte[] Read(Mesh marked)
+        {
+            var dyes = new byte[marked.Colors.Length];
+            for (int i = 0; i < dyes.Length; i++)
+            {
+                int dye = 0;
+                while (dye < Count && Markers[dye] != marked.Colors[i])
+                {
+                    dye++;
+                }
+
+                if (dye == Count)
+                {
+                    throw new InvalidOperationException($"A vertex of '{marked.Name}' is painted in {marked.Colors[i]}, which is no character's dye.");
+                }
+
+                dyes[i] = (byte)dye;
+            }
+
+            return dyes;
+        }
+
+        static Color Marker(int dye) => new(-1f - dye, 0f, 0f, 0f);
+    }
+
+    static Mesh BuildBody(CharacterLook look, Dyes d)
     {
         var b = new MeshBuilder { OpenBottoms = true, LeaveOutEnclosed = true };
         foreach (var x in new[] { -0.11f, 0.11f })
         {
-            b.AddBox(new Vector3(x, 0.05f, 0.03f), new Vector3(0.16f, 0.1f, 0.26f), look.Shoes);
+            b.AddBox(new Vector3(x, 0.05f, 0.03f), new Vector3(0.16f, 0.1f, 0.26f), d.Shoes);
             // Legs disappear into the shoes below and the shirt above, so they need no caps.
-            b.AddCylinder(new Vector3(x, 0.08f, 0), 0.085f, 0.085f, 0.5f, look.Trousers, 6, caps: false);
+            b.AddCylinder(new Vector3(x, 0.08f, 0), 0.085f, 0.085f, 0.5f, d.Trousers, 6, caps: false);
         }
 
-        b.AddRoundedBox(new Vector3(0, 0.86f, 0), new Vector3(0.52f, 0.66f, 0.32f), 0.13f, look.Shirt);
-        b.AddBox(new Vector3(0, HipHeight + 0.04f, 0), new Vector3(0.5f, 0.07f, 0.3f), look.Trousers);
+        b.AddRoundedBox(new Vector3(0, 0.86f, 0), new Vector3(0.52f, 0.66f, 0.32f), 0.13f, d.Shirt);
+        b.AddBox(new Vector3(0, HipHeight + 0.04f, 0), new Vector3(0.5f, 0.07f, 0.3f), d.Trousers);
         if (look.Name == CharacterLook.Receptionist.Name)
         {
-            Plate(b, new Vector3(0, 0.98f, 0.162f), new Vector2(0.08f, 0.15f), look.Accent);
-            Plate(b, new Vector3(0, 1.06f, 0.164f), new Vector2(0.05f, 0.025f), Color.FromHex("#1A1A1A"));
+            Plate(b, new Vector3(0, 0.98f, 0.162f), new Vector2(0.08f, 0.15f), d.Accent);
+            Plate(b, new Vector3(0, 1.06f, 0.164f), new Vector2(0.05f, 0.025f), d.Badge);
         }
         else
         {
-            Plate(b, new Vector3(0, 0.95f, 0.162f), new Vector2(0.06f, 0.06f), look.Accent);
+            Plate(b, new Vector3(0, 0.95f, 0.162f), new Vector2(0.06f, 0.06f), d.Accent);
         }
 
         return b.Build("character/" + look.Name + "/body");
     }
 
-    static Mesh BuildHead(CharacterLook look)
+    static Mesh BuildHead(CharacterLook look, Dyes d)
     {
         var b = new MeshBuilder { LeaveOutEnclosed = true };
-        var eye = Color.FromHex("#2B2118");
-        b.AddSphere(Vector3.Zero, 0.22f, look.Skin, 8, 4);
+        var eye = d.Eye;
+        b.AddSphere(Vector3.Zero, 0.22f, d.Skin, 8, 4);
         // Hair is the top of every character seen from above, so it keeps its curve; under a cap less of it shows.
-        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), look.Hair, look.Cap ? 8 : 10, look.Cap ? 3 : 4);
+        b.AddEllipsoid(new Vector3(0, 0.07f, -0.02f), new Vector3(0.232f, 0.18f, 0.23f), d.Hair, look.Cap ? 8 : 10, look.Cap ? 3 : 4);
         // A few pixels across on screen, the eyes are flat diamonds on the face and the nose a four-sided point.
         foreach (var x in new[] { -0.08f, 0.08f })
         {
@@ -125,35 +246,35 @@ public static class CharacterShapes
         }
 
         b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, -0.05f, 0.19f);
-        b.AddCylinder(Vector3.Zero, 0.03f, 0f, 0.05f, Color.Lerp(look.Skin, Color.FromHex("#D35D5D"), 0.35f), 4, caps: false);
+        b.AddCylinder(Vector3.Zero, 0.03f, 0f, 0.05f, d.Nose, 4, caps: false);
         b.Transform = Matrix4x4.Identity;
         if (look.Cap)
         {
-            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, look.Shirt, 8);
-            b.AddBox(new Vector3(0, 0.115f, 0.24f), new Vector3(0.3f, 0.025f, 0.18f), look.Shirt);
+            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.235f, 0.2f, 0.12f, d.Shirt, 8);
+            b.AddBox(new Vector3(0, 0.115f, 0.24f), new Vector3(0.3f, 0.025f, 0.18f), d.Shirt);
         }
 
         return b.Build("character/" + look.Name + "/head");
     }
 
-    static Mesh BuildLightBody(CharacterLook look)
+    static Mesh BuildLightBody(CharacterLook look, Dyes d)
     {
         var b = new MeshBuilder { OpenBottoms = true, LeaveOutEnclosed = true };
         // From afar the shoes are a pixel or two: the legs reach the floor in the trousers' colour, their tops in the
         // shirt. Lit softly, the legs read round and the shirt's edges rounded.
         foreach (var x in new[] { -0.11f, 0.11f })
         {
-            SoftBox(b, new Vector3(x, 0f, 0f), new Vector2(0.085f), 0.6f, look.Trousers, top: false);
+            SoftBox(b, new Vector3(x, 0f, 0f), new Vector2(0.085f), 0.6f, d.Trousers, top: false);
         }
 
-        SoftBox(b, new Vector3(0, 0.54f, 0), new Vector2(0.25f, 0.15f), 0.64f, look.Shirt, top: true);
+        SoftBox(b, new Vector3(0, 0.54f, 0), new Vector2(0.25f, 0.15f), 0.64f, d.Shirt, top: true);
         return b.Build("character/" + look.Name + "/light-body");
     }
 
-    static Mesh BuildLightHead(CharacterLook look) => BuildRoundHead(look, "light-head");
+    static Mesh BuildLightHead(CharacterLook look, Dyes d) => BuildRoundHead(look, d, "light-head");
 
     /// <summary>The head worn light and far: as few triangles as the far head had, rounder.</summary>
-    static Mesh BuildRoundHead(CharacterLook look, string part)
+    static Mesh BuildRoundHead(CharacterLook look, Dyes d, string part)
     {
         var b = new MeshBuilder { LeaveOutEnclosed = true };
         // One round of eight facets, the hair its top and the skin its bottom, tipped back so that the hair comes
@@ -163,9 +284,9 @@ public static class CharacterShapes
         b.Transform = Matrix4x4.CreateRotationX(-tip) * Matrix4x4.CreateTranslation(0, 0.015f, -0.01f);
         var radii = new Vector3(0.228f, 0.235f, 0.228f);
         Span<Vector2> profile = [new(0f, -1f), new(0.87f, -0.5f), new(0.97f, 0.25f), new(0f, 1f)];
-        Lathe(b, profile, radii, [look.Skin, look.Skin, look.Hair], 8, openBottom: true);
+        Lathe(b, profile, radii, [d.Skin, d.Skin, d.Hair], 8, openBottom: true);
         b.Transform = Matrix4x4.Identity;
-        var eye = Color.FromHex("#2B2118");
+        var eye = d.Eye;
         foreach (var x in new[] { -0.08f, 0.08f })
         {
             const float s = 0.032f;
@@ -175,15 +296,15 @@ public static class CharacterShapes
         if (look.Cap)
         {
             // Only ever seen from above, the brim is its top face alone.
-            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.24f, 0.2f, 0.12f, look.Shirt, 8, caps: false);
-            b.AddDisc(new Vector3(0, 0.22f, -0.01f), 0.2f, look.Shirt, 8);
-            b.AddQuad(new(-0.15f, 0.128f, 0.15f), new(-0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.15f), look.Shirt);
+            b.AddCylinder(new Vector3(0, 0.1f, -0.01f), 0.24f, 0.2f, 0.12f, d.Shirt, 8, caps: false);
+            b.AddDisc(new Vector3(0, 0.22f, -0.01f), 0.2f, d.Shirt, 8);
+            b.AddQuad(new(-0.15f, 0.128f, 0.15f), new(-0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.15f), d.Shirt);
         }
 
         return b.Build("character/" + look.Name + "/" + part);
     }
 
-    static Mesh BuildLightArm(CharacterLook look)
+    static Mesh BuildLightArm(CharacterLook look, Dyes d)
     {
         var b = new MeshBuilder();
         // A four-sided sleeve rounded off at the shoulder, ending in a point of skin for the hand.
@@ -195,7 +316,7 @@ public static class CharacterShapes
             new(r, -r),
             new(0f, r * 0.4f),
         ];
-        Lathe(b, profile, Vector3.One, [look.Skin, look.Shirt, look.Shirt], 4, openBottom: false);
+        Lathe(b, profile, Vector3.One, [d.Skin, d.Shirt, d.Shirt], 4, openBottom: false);
         return b.Build("character/" + look.Name + "/light-arm");
     }
 
@@ -290,23 +411,23 @@ public static class CharacterShapes
         }
     }
 
-    static Mesh BuildFarBody(CharacterLook look)
+    static Mesh BuildFarBody(CharacterLook look, Dyes d)
     {
         var b = new MeshBuilder { OpenBottoms = true, LeaveOutEnclosed = true };
         // The gap between the legs is a pixel or so this far out.
-        b.AddBox(new Vector3(0, 0.3f, 0f), new Vector3(0.39f, 0.6f, 0.17f), look.Trousers);
-        b.AddBox(new Vector3(0, 0.86f, 0), new Vector3(0.5f, 0.64f, 0.3f), look.Shirt);
+        b.AddBox(new Vector3(0, 0.3f, 0f), new Vector3(0.39f, 0.6f, 0.17f), d.Trousers);
+        b.AddBox(new Vector3(0, 0.86f, 0), new Vector3(0.5f, 0.64f, 0.3f), d.Shirt);
         return b.Build("character/" + look.Name + "/far-body");
     }
 
-    static Mesh BuildFarHead(CharacterLook look) => BuildRoundHead(look, "far-head");
+    static Mesh BuildFarHead(CharacterLook look, Dyes d) => BuildRoundHead(look, d, "far-head");
 
-    static Mesh BuildFarArm(CharacterLook look)
+    static Mesh BuildFarArm(CharacterLook look, Dyes d)
     {
         var b = new MeshBuilder();
         // Turned so that a flat side faces forwards; the bottom cap stands for the hand.
         b.Transform = Matrix4x4.CreateRotationY(MathF.PI);
-        b.AddCylinder(new Vector3(0, -ArmLength - 0.02f, 0), 0.09f, 0.09f, ArmLength + 0.02f, look.Shirt, 3);
+        b.AddCylinder(new Vector3(0, -ArmLength - 0.02f, 0), 0.09f, 0.09f, ArmLength + 0.02f, d.Shirt, 3);
         return b.Build("character/" + look.Name + "/far-arm");
     }
 
@@ -320,11 +441,11 @@ public static class CharacterShapes
             color);
 
     /// <summary>An arm hanging from its shoulder at the origin, down along -y, with the hand at the bottom.</summary>
-    static Mesh BuildArm(CharacterLook look)
+    static Mesh BuildArm(CharacterLook look, Dyes d)
     {
         var b = new MeshBuilder { LeaveOutEnclosed = true };
-        b.AddCapsule(new Vector3(0, -ArmLength + 0.05f, 0), 0.07f, ArmLength - 0.02f, look.Shirt, 6, 2);
-        b.AddSphere(new Vector3(0, -ArmLength, 0), 0.07f, look.Skin, 6, 2);
+        b.AddCapsule(new Vector3(0, -ArmLength + 0.05f, 0), 0.07f, ArmLength - 0.02f, d.Shirt, 6, 2);
+        b.AddSphere(new Vector3(0, -ArmLength, 0), 0.07f, d.Skin, 6, 2);
         return b.Build("character/" + look.Name + "/arm");
     }
 }

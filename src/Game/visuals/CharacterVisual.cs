@@ -131,6 +131,25 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     /// <summary>The arm's pitch in degrees for a reach weight and the current swing; negative lifts it forwards.</summary>
     public static float ArmPitch(float weight, float swing) => swing + ((RaisedArmPitch - swing) * Math.Clamp(weight, 0f, 1f));
 
+    /// <summary>
+    /// Builds the parts of every outfit a copy of this character can come in (all the guests' outfits when each copy
+    /// draws its own), so that a copy arriving later in play dresses in ready parts instead of building them then.
+    /// </summary>
+    public void PrepareLooks()
+    {
+        if (!RandomVariant)
+        {
+            CharacterShapes.Prepare(Look);
+            return;
+        }
+
+        int outfits = Role == CharacterRole.Guest ? CharacterLook.GuestOutfits : 1;
+        for (int v = 0; v < outfits; v++)
+        {
+            CharacterShapes.Prepare(CharacterLook.For(Role, v));
+        }
+    }
+
     protected override void OnCreate()
     {
         Animator ??= Owner.GetComponentInParent<Animator>();

@@ -41,4 +41,61 @@ public sealed class CharacterShapesTests : GameTestBase
         Assert.NotSame(CharacterShapes.Head(CharacterLook.Guest(1)).Positions, CharacterShapes.Head(CharacterLook.Worker).Positions);
         Assert.NotSame(CharacterShapes.FarHead(CharacterLook.Guest(1)).Positions, CharacterShapes.FarHead(CharacterLook.Worker).Positions);
     }
+
+    public static TheoryData<string> Looks()
+    {
+        var looks = new TheoryData<string> { "worker", "receptionist" };
+        for (int v = 0; v < CharacterLook.GuestOutfits; v++)
+        {
+            looks.Add("guest" + v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return looks;
+    }
+
+    static CharacterLook LookNamed(string name) => name switch
+    {
+        "worker" => CharacterLook.Worker,
+        "receptionist" => CharacterLook.Receptionist,
+        _ => CharacterLook.Guest(int.Parse(name.AsSpan(5), System.Globalization.CultureInfo.InvariantCulture)),
+    };
+
+    /// <summary>
+    /// An outfit is painted onto a shape built once; every part must come out exactly as building it alone in the
+    /// outfit's colours does: the same corners, normals, triangles and colour at every vertex.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void Every_outfit_s_parts_are_what_building_them_alone_makes(string name)
+    {
+        var look = LookNamed(name);
+        foreach (var part in new[] { "body", "head", "arm", "light-body", "light-head", "light-arm", "far-body", "far-head", "far-arm" })
+        {
+            var cached = Part(look, part);
+            var alone = CharacterShapes.BuildAlone(look, part);
+
+            Assert.Equal(alone.Name, cached.Name);
+            Assert.Equal(alone.Positions, cached.Positions);
+            Assert.Equal(alone.Normals, cached.Normals);
+            Assert.Equal(alone.Indices, cached.Indices);
+            Assert.Equal(alone.Colors, cached.Colors);
+        }
+    }
+
+    [Fact]
+    public void A_prepared_outfit_is_the_one_its_wearer_gets()
+    {
+        var look = CharacterLook.Guest(CharacterLook.GuestOutfits - 1);
+        CharacterShapes.Prepare(look);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var body = CharacterShapes.Body(look);
+        var farArm = CharacterShapes.FarArm(look);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal("character/" + look.Name + "/body", body.Name);
+        Assert.Same(body, CharacterShapes.Body(look));
+        Assert.Same(farArm, CharacterShapes.FarArm(look));
+    }
 }
