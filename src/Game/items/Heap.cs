@@ -12,8 +12,22 @@ namespace Game.Scripts.Gameplay;
 /// </summary>
 public class Heap : Component
 {
-    public event Action? OnAdded;
-    public event Action? OnRemoved;
+    // Guests and hands subscribe and unsubscribe at every request and every carry: kept in lists, not delegates
+    // combined anew each time.
+    [NotCopied] readonly HandlerList _added = new();
+    [NotCopied] readonly HandlerList _removed = new();
+
+    public event Action? OnAdded
+    {
+        add => _added.Add(value);
+        remove => _added.Remove(value);
+    }
+
+    public event Action? OnRemoved
+    {
+        add => _removed.Add(value);
+        remove => _removed.Remove(value);
+    }
 
     [NotCopied] protected int _goalCount;
     [NotCopied] protected int _realCount;
@@ -190,7 +204,7 @@ public class Heap : Component
         portableObject.SetLocalEulers(Vector3.Zero);
         portableObject.SetLocalPosition(CaclulateLocalPositionForPortableObject(portableObject));
         _currentHeight += StackingHeight(portableObject);
-        OnAdded?.Invoke();
+        _added.Invoke();
     }
 
     PortableObject TakeAt(int index)
@@ -214,6 +228,6 @@ public class Heap : Component
         _currentHeight -= StackingHeight(portableObject);
         _goalCount--;
         _realCount--;
-        OnRemoved?.Invoke();
+        _removed.Invoke();
     }
 }

@@ -41,6 +41,30 @@ public sealed class HeapTests : GameTestBase
         Assert.Same(item, top);
     }
 
+    /// <summary>A heap's body handed to a new copy keeps none of its old subscribers, and takes new ones as a copy does.</summary>
+    [Fact]
+    public void A_reused_heap_forgets_who_listened_to_it()
+    {
+        var template = _scene.Heap(position: new Vector3(3f, 0f, 0f));
+        var world = _scene.World.World;
+        var used = world.Instantiate(template.Owner).GetComponent<Heap>()!;
+        var log = new List<string>();
+        used.OnAdded += () => log.Add("old added");
+        used.OnRemoved += () => log.Add("old removed");
+        _scene.ItemIn(used);
+        world.Destroy(used.Owner);
+        _scene.Step();
+
+        var again = world.Reinstantiate(template.Owner, used.Owner, null).GetComponent<Heap>()!;
+        again.OnAdded += () => log.Add("new added");
+        _scene.Step();
+        _scene.ItemIn(again);
+        Assert.True(again.GetPortableObject(out _));
+
+        Assert.Same(used, again);
+        Assert.Equal(new[] { "old added", "new added" }, log);
+    }
+
     [Fact]
     public void A_take_leaves_items_in_flight_counted()
     {

@@ -1,0 +1,153 @@
+namespace Lanternbay.Platform.Core;
+
+/// <summary>
+/// The handlers of an event, kept in an array that grows once instead of a delegate combined anew at every
+/// subscription: behind an event's add and remove, subscribing and unsubscribing in play allocate nothing. It keeps a
+/// multicast delegate's rules: handlers run in the order they were added, the same handler may be added twice and
+/// runs twice, removing takes its last occurrence away, and a raise calls exactly the handlers there were when it
+/// began, whatever a handler adds or removes meanwhile (a raise from inside a handler works the same way).
+/// </summary>
+public sealed class HandlerList
+{
+    Action?[] _items = new Action?[2];
+    int _count;
+
+    // One copy of the handlers for each raise under way, by how deep it is in raises of this list.
+    Action?[][] _raising = [];
+    int _depth;
+
+    public int Count => _count;
+
+    public void Add(Action? handler)
+    {
+        if (handler is null)
+        {
+            return;
+        }
+
+        if (handler.HasSingleTarget)
+        {
+            Append(handler);
+            return;
+        }
+
+        // A combined delegate joins as its handlers, one by one, as combining it into an event's would.
+        foreach (var one in handler.GetInvocationList())
+        {
+            Append((Action)one);
+        }
+    }
+
+    /// <summary>Takes away the last occurrence of <paramref name="handler"/> (for a combined one, of its run of handlers).</summary>
+    public void Remove(Action? handler)
+    {
+        if (handler is null || _count == 0)
+        {
+            return;
+        }
+
+        if (handler.HasSingleTarget)
+        {
+            for (int i = _count - 1; i >= 0; i--)
+            {
+                if (handler.Equals(_items[i]))
+                {
+                    RemoveRange(i, 1);
+                    return;
+                }
+            }
+
+            return;
+        }
+
+        var run = handler.GetInvocationList();
+        for (int start = _count - run.Length; start >= 0; start--)
+        {
+            int matched = 0;
+            while (matched < run.Length && run[matched].Equals(_items[start + matched]))
+            {
+                matched++;
+            }
+
+            if (matched == run.Length)
+            {
+                RemoveRange(start, run.Length);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Forgets every handler.</summary>
+    public void Clear()
+    {
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+    }
+
+    /// <summary>Calls the handlers there are now, in order; a handler that throws stops the raise, as it stops a delegate's.</summary>
+    public void Invoke()
+    {
+        int count = _count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (count == 1)
+        {
+            // Nothing a lone handler does can change what this raise calls.
+            _items[0]!();
+            return;
+        }
+
+        var snapshot = Snapshot(count);
+        _depth++;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                snapshot[i]!();
+            }
+        }
+        finally
+        {
+            _depth--;
+            Array.Clear(snapshot, 0, count);
+        }
+    }
+
+    Action?[] Snapshot(int count)
+    {
+        if (_depth == _raising.Length)
+        {
+            Array.Resize(ref _raising, _depth + 1);
+        }
+
+        var snapshot = _raising[_depth];
+        if (snapshot is null || snapshot.Length < count)
+        {
+            snapshot = new Action?[Math.Max(count, _items.Length)];
+            _raising[_depth] = snapshot;
+        }
+
+        Array.Copy(_items, snapshot, count);
+        return snapshot;
+    }
+
+    void Append(Action handler)
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        _items[_count++] = handler;
+    }
+
+    void RemoveRange(int start, int length)
+    {
+        Array.Copy(_items, start + length, _items, start, _count - start - length);
+        _count -= length;
+        Array.Clear(_items, _count, length);
+    }
+}

@@ -1,0 +1,239 @@
+using Lanternbay.Platform.Core;
+
+namespace Lanternbay.Platform.Tests.Core;
+
+/// <summary>
+/// Each script runs once on an ordinary delegate event and once on a handler list behind the same event, and both
+/// must call the same handlers in the same order, raise after raise.
+/// </summary>
+public sealed class HandlerListTests
+{
+    /// <summary>An event raised either from its delegate or from a handler list.</summary>
+    sealed class Source
+    {
+        readonly HandlerList? _list;
+        Action? _delegate;
+
+        public Source(bool list) => _list = list ? new HandlerList() : null;
+
+        public event Action? Raised
+        {
+            add
+            {
+                if (_list is not null)
+                {
+                    _list.Add(value);
+                }
+                else
+                {
+                    _delegate += value;
+                }
+            }
+
+            remove
+            {
+                if (_list is not null)
+                {
+                    _list.Remove(value);
+                }
+                else
+                {
+                    _delegate -= value;
+                }
+            }
+        }
+
+        public void Raise()
+        {
+            if (_list is not null)
+            {
+                _list.Invoke();
+            }
+            else
+            {
+                _delegate?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Three handlers, named a, b and c, each writing its name to the log and then doing what the script asks of it.</summary>
+    sealed class Script
+    {
+        public readonly List<string> Log = new();
+        public readonly Source Source;
+        public readonly Action A;
+        public readonly Action B;
+        public readonly Action C;
+        public Action<Script>? OnA;
+        public Action<Script>? OnB;
+        public Action<Script>? OnC;
+
+        public Script(bool list)
+        {
+            Source = new Source(list);
+            A = () => { Log.Add("a"); OnA?.Invoke(this); };
+            B = () => { Log.Add("b"); OnB?.Invoke(this); };
+            C = () => { Log.Add("c"); OnC?.Invoke(this); };
+        }
+
+        public void Raise()
+        {
+            Log.Add("|");
+            try
+            {
+                Source.Raise();
+            }
+            catch (InvalidOperationException)
+            {
+                Log.Add("thrown");
+            }
+        }
+    }
+
+    static readonly Dictionary<string, Action<Script>> Scripts = new()
+    {
+        ["a handler removes itself during the raise"] = s =>
+        {
+            s.Source.Raised += s.A;
+            s.Source.Raised += s.B;
+            s.OnA = x => { x.Source.Raised -= x.A; x.OnA = null; };
+            s.Raise();
+            s.Raise();
+        },
+        ["a handler removes a later one during the raise"] = s =>
+        {
+            s.Source.Raised += s.A;
+            s.Source.Raised += s.B;
+            s.Source.Raised += s.C;
+            s.OnA = x => { x.Source.Raised -= x.C; x.OnA = null; };
+            s.Raise();
+            s.Raise();
+        },
+        ["a handler removes an earlier one during the raise"] = s =>
+        {
+            s.Source.Raised += s.A;
+            s.Source.Raised += s.B;
+            s.OnB = x => { x.Source.Raised -= x.A; x.OnB = null; };
+            s.Raise();
+            s.Raise();
+        },
+        ["a handler adds one during the raise"] = s =>
+        {
+            s.Source.Raised += s.A;
+            s.OnA = x => { x.Source.Raised += x.C; x.OnA = null; };
+            s.Raise();
+            s.Raise();
+        },
+        ["a lone handler swaps itself for another during the raise"] = s =>
+        {
+            s.Source.Raised += s.B;
+            s.OnB = x => { x.Source.Raised -= x.B; x.Source.Raised += x.C; x.OnB = null; };
+            s.Raise();
+            s.Raise();
+        },
+        ["the same handler twice runs twice, and removing it takes the last away"] = s =>
+        {
+            s.Source.Raised += s.A;
+            s.Source.Raised += s.B;
+            s.Source.Raised += s.A;
+            s.Raise();
+            s.Source.Raised -= s.A;
+            s.Raise();
+            s.Source.Raised += s.C;
+            s.Source.Raised -= s.A;
+            s.Raise();
+        },
+        ["removing what was never added, or null, changes nothing"] = s =>
+        {
+            s.Source.Raised += s.A;
+            s.Source.Raised -= s.B;
+            s.Source.Raised -= null;
+            s.Source.Raised += null;
+            s.Raise();
+            s.Source.Raised -= s.A;
+            s.Source.Raised -= s.A;
+            s.Raise();
+        },
+        ["a raise from inside a handler calls the handlers of that moment"] = s =>
+        {
+            s.Source.Raised += s.A;
+            s.Source.Raised += s.B;
+            s.OnA = x => { x.OnA = null; x.Source.Raised -= x.B; x.Source.Raised += x.C; x.Log.Add("("); x.Source.Raise(); x.Log.Add(")"); };
+            s.Raise();
+            s.Raise();
+        },
+        ["a handler that throws stops the raise"] = s =>
+        {
+            s.Source.Raised += s.A;
+            s.Source.Raised += s.B;
+            s.Source.Raised += s.C;
+            s.OnB = x => { x.OnB = null; throw new InvalidOperationException(); };
+            s.Raise();
+            s.Raise();
+        },
+        ["a combined delegate joins as its handlers and leaves as a run"] = s =>
+        {
+            var pair = s.B + s.C;
+            s.Source.Raised += s.A;
+            s.Source.Raised += pair;
+            s.Source.Raised += s.B;
+            s.Raise();
+            s.Source.Raised -= pair;
+            s.Raise();
+            s.Source.Raised -= s.C + s.A;
+            s.Raise();
+        },
+    };
+
+    public static TheoryData<string> ScriptNames() => new(Scripts.Keys);
+
+    [Theory]
+    [MemberData(nameof(ScriptNames))]
+    public void Calls_what_a_delegate_event_calls(string name)
+    {
+        var asDelegate = new Script(list: false);
+        var asList = new Script(list: true);
+
+        Scripts[name](asDelegate);
+        Scripts[name](asList);
+
+        Assert.Contains(asDelegate.Log, e => e is "a" or "b" or "c");
+        Assert.Equal(string.Join(" ", asDelegate.Log), string.Join(" ", asList.Log));
+    }
+
+    [Fact]
+    public void Subscribing_unsubscribing_and_raising_allocate_nothing_once_grown()
+    {
+        var list = new HandlerList();
+        int calls = 0;
+        Action first = () => calls++;
+        Action second = () => calls += 10;
+        Action leaving = null!;
+        leaving = () => { calls += 100; list.Remove(leaving); };
+
+        void Round()
+        {
+            list.Add(first);
+            list.Add(second);
+            list.Add(leaving);
+            list.Invoke();
+            list.Remove(first);
+            list.Invoke();
+            list.Remove(second);
+        }
+
+        Round();
+        calls = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Round();
+        }
+
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal(100 * (1 + 10 + 100 + 10), calls);
+        Assert.Equal(0, list.Count);
+    }
+}
