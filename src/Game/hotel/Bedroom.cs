@@ -39,10 +39,12 @@ public sealed class Bedroom : UpgradeableObject
     [NotCopied] bool _bedLinenChanged;
     [NotCopied] int _raisedGargabeObjectsCount;
     [NotCopied] readonly Action<GarbageObject> _garbageRaised;
+    [NotCopied] readonly Action<PortableObject> _linenArrived;
 
     public Bedroom()
     {
         _garbageRaised = GarbageObjectRaised;
+        _linenArrived = LinenArrived;
     }
 
     public BedroomLevelOption LevelOption => _currentLevelOption;
@@ -238,7 +240,7 @@ public sealed class Bedroom : UpgradeableObject
         }
 
         var sleepPoint = GetSleepPoint() ?? Transform;
-        linen.FlyTo(sleepPoint.Position, () => LinenArrived(linen));
+        linen.FlyToPoint(sleepPoint.Position, _linenArrived);
     }
 
     void LinenArrived(PortableObject linen)

@@ -113,6 +113,17 @@ public sealed class PortableObject : Component
         Fly(_flight.ToPoint(goalPos, _flySpeed, action));
     }
 
+    /// <summary>
+    /// As <see cref="FlyTo(Vector3, Action?)"/>, then hands the item to <paramref name="landed"/>: one handler kept by
+    /// the caller serves every item it sends, with no closure made for each flight.
+    /// </summary>
+    public void FlyToPoint(Vector3 goalPos, Action<PortableObject> landed)
+    {
+        ArgumentNullException.ThrowIfNull(landed);
+        CancelFlight();
+        Fly(_flight.ToPoint(goalPos, _flySpeed, landed));
+    }
+
     /// <summary>Flies along an arc whose apex is <paramref name="parabolaHeight"/> above the start to where the heap is now.</summary>
     public void FlyToParabolic(Heap heap, float parabolaHeight)
     {

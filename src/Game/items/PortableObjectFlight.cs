@@ -14,6 +14,7 @@ internal sealed class PortableObjectFlight : IEnumerator
     FlightPath _path;
     Heap? _heap;
     Action? _action;
+    Action<PortableObject>? _landed;
     Vector3 _start;
     Vector3 _goal;
     Quaternion _startRotation;
@@ -38,6 +39,14 @@ internal sealed class PortableObjectFlight : IEnumerator
 
     public PortableObjectFlight ToPoint(Vector3 goal, float speed, Action? action) =>
         Begin(FlightPath.Point, _item.CachedTransform.Position, goal, speed, null, action);
+
+    /// <summary>As <see cref="ToPoint(Vector3, float, Action?)"/>, handing the item to <paramref name="landed"/> at the end.</summary>
+    public PortableObjectFlight ToPoint(Vector3 goal, float speed, Action<PortableObject> landed)
+    {
+        Begin(FlightPath.Point, _item.CachedTransform.Position, goal, speed, null, null);
+        _landed = landed;
+        return this;
+    }
 
     public PortableObjectFlight Move(Vector3 start, Vector3 end, float speed, Action? action)
     {
@@ -90,6 +99,7 @@ internal sealed class PortableObjectFlight : IEnumerator
         _speed = speed;
         _heap = heap;
         _action = action;
+        _landed = null;
         _t = 0f;
         _placed = false;
         return this;
@@ -127,13 +137,16 @@ internal sealed class PortableObjectFlight : IEnumerator
     {
         var path = _path;
         var action = _action;
+        var landed = _landed;
         _heap = null;
         _action = null;
+        _landed = null;
 
         // Nothing is touched after the end action: it may start the item's next flight on this same body.
         if (path == FlightPath.Point)
         {
             action?.Invoke();
+            landed?.Invoke(_item);
         }
         else
         {

@@ -74,6 +74,38 @@ public sealed class PortableObjectFlightTests : GameTestBase
         Assert.Equal(goal, item.CachedTransform.Position);
     }
 
+    /// <summary>
+    /// One handler kept by the sender serves every item it sends to a point: each item is handed to it when it
+    /// lands, one frame after the step that reached the goal, and a later flight of the same item starts clean.
+    /// </summary>
+    [Fact]
+    public void A_point_flight_hands_its_item_to_the_sender_s_handler_when_it_lands()
+    {
+        var first = ItemAt(Vector3.Zero);
+        var second = ItemAt(new Vector3(0f, 0f, 2f));
+        var landed = new List<(PortableObject Item, Vector3 At)>();
+        Action<PortableObject> handler = item => landed.Add((item, item.CachedTransform.Position));
+        var goal = new Vector3(0f, 0f, 8f);
+
+        first.FlyToPoint(goal, handler);
+        second.FlyToPoint(goal, handler);
+        _scene.Step(3);
+
+        Assert.Empty(landed);
+
+        _scene.Step(2);
+
+        Assert.Equal(new[] { (first, goal), (second, goal) }, landed);
+
+        // The item's next flight, with a plain action, must not hand it over again.
+        int done = 0;
+        first.FlyTo(Vector3.Zero, () => done++);
+        _scene.Step(6);
+
+        Assert.Equal(1, done);
+        Assert.Equal(2, landed.Count);
+    }
+
     [Fact]
     public void A_heap_flight_follows_a_moving_heap_and_turns_to_its_rotation()
     {
