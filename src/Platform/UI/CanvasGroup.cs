@@ -10,9 +10,10 @@ public sealed class CanvasGroup : Component
 {
     float _alpha = 1f;
 
-    // The fades of a group read and write its alpha through these, made once instead of at every fade.
-    [NotCopied] Func<float>? _readAlpha;
-    [NotCopied] Action<float>? _writeAlpha;
+    // The fades of a group read and write its alpha through these, made once instead of at every fade. A reused
+    // copy keeps them: they name this same group, and a fade it kept plays again only through the very same pair.
+    [NotCopied, KeptOnReuse] Func<float>? _readAlpha;
+    [NotCopied, KeptOnReuse] Action<float>? _writeAlpha;
 
     internal Func<float> ReadAlpha => _readAlpha ??= () => Alpha;
 

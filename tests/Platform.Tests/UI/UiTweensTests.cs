@@ -30,4 +30,36 @@ public sealed class UiTweensTests
         Assert.Equal(1f, group.Alpha);
         Assert.False(fade.IsActive);
     }
+
+    /// <summary>
+    /// A group handed on with its body (a reused copy) plays its kept fade again instead of making a new one, and that
+    /// fade moves the group as it is now.
+    /// </summary>
+    [Fact]
+    public void A_reused_group_plays_its_kept_fade_again()
+    {
+        var template = _t.Create("Template");
+        template.AddComponent<CanvasGroup>();
+        template.SetActive(false);
+        var copy = _t.World.Instantiate(template, null);
+        copy.SetActive(true);
+        var group = copy.GetComponent<CanvasGroup>()!;
+        var kept = group.TweenAlpha(0f, 0.2f);
+        _t.Step(4);
+        Assert.Equal(0f, group.Alpha);
+
+        _t.World.Destroy(copy);
+        _t.Step();
+        var again = _t.World.Reinstantiate(template, copy, null);
+        again.SetActive(true);
+        _t.Step();
+        Assert.Same(group, again.GetComponent<CanvasGroup>());
+        Assert.Equal(1f, group.Alpha);
+
+        var fade = group.TweenAlpha(0.5f, 0.2f, kept);
+        _t.Step(4);
+
+        Assert.Same(kept, fade);
+        Assert.Equal(0.5f, group.Alpha);
+    }
 }
