@@ -21,7 +21,9 @@ public sealed class NavAgent : Component
     /// The path's corners with the length left after each, in one array: a step reads them for every agent, and a
     /// crowd's paths kept in fewer pieces of memory leave more of the caches to the rest of the step.
     /// </summary>
-    [NotCopied]
+    // Kept by a reused copy: only the first legs count, and a reset copy has none, so its next walk fills the array
+    // it already grew instead of growing a new one.
+    [NotCopied, KeptOnReuse]
     Leg[] _path = Array.Empty<Leg>();
 
     [NotCopied]

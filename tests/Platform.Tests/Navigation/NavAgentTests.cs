@@ -88,6 +88,50 @@ public sealed class NavAgentTests
         }
     }
 
+    /// <summary>
+    /// A copy handed on to a newcomer starts with no path, as a new copy does, and its first walk plans what a new
+    /// copy's would in the storage its last walk grew.
+    /// </summary>
+    [Fact]
+    public void A_reused_agent_starts_without_a_path_and_walks_as_a_new_copy_would()
+    {
+        _level.Floor(0f, 0f, 12f, 8f);
+        _level.Box(0f, 0f, 2f, 2f, height: 0.8f);
+        var template = _level.Agent("guest", new Vector3(-5f, 0f, 3f)).Owner;
+        template.SetActive(false);
+        var start = new Vector3(-4f, 0f, 0.1f);
+        var goal = new Vector3(4f, 0f, -0.1f);
+        var used = _t.World.Instantiate(template, start, System.Numerics.Quaternion.Identity);
+        used.SetActive(true);
+        var agent = used.GetComponent<NavAgent>()!;
+        agent.SetDestination(goal);
+        WalkToRest(agent);
+        _t.World.Destroy(used);
+        _t.Step();
+
+        var again = _t.World.Reinstantiate(template, used, start, System.Numerics.Quaternion.Identity);
+        again.SetActive(true);
+        var fresh = _t.World.Instantiate(template, start, System.Numerics.Quaternion.Identity);
+        fresh.SetActive(true);
+        _t.Step();
+        var reused = again.GetComponent<NavAgent>()!;
+        var made = fresh.GetComponent<NavAgent>()!;
+
+        Assert.Same(agent, reused);
+        Assert.False(reused.HasPath);
+        Assert.Empty(reused.Corners);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        reused.SetDestination(goal);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        made.SetDestination(goal);
+
+        Assert.Equal(0, allocated);
+        Assert.True(reused.HasPath);
+        Assert.Equal(made.Corners, reused.Corners);
+        Assert.Equal(made.RemainingDistance, reused.RemainingDistance);
+    }
+
     [Fact]
     public void An_agent_walks_around_a_table_to_its_goal_and_stops_within_the_stopping_distance()
     {
