@@ -26,7 +26,8 @@ public sealed class PointerVisualElement : CanvasGroupBased
     [NotCopied]
     Camera? _camera;
 
-    [NotCopied]
+    // Kept by a reused indicator and played again, as its fade is, instead of a new tween at its first show.
+    [NotCopied, KeptOnReuse]
     Tween? _scalerTween;
 
     float _minX;

@@ -72,6 +72,42 @@ public sealed class PointerVisualizationTests : UiGameTest
         Assert.True(again.IsVisible);
     }
 
+    /// <summary>
+    /// An indicator handed to the next target plays the fade and the growth it kept instead of making new tweens:
+    /// once the layer has a body to hand on, pointing at a target off screen and letting it go makes nothing new,
+    /// and the reused indicator grows in as it did the first time.
+    /// </summary>
+    [Fact]
+    public void A_reused_indicator_shows_and_hides_again_without_making_anything()
+    {
+        var target = _scene.Target(new Vector3(-40f, 0f, 0f));
+        var layer = PointerVisualization.Instance!;
+        var first = new List<float>();
+        var later = new List<float>();
+        long allocated = -1;
+        for (int round = 0; round < 4; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            layer.Add(target);
+            var indicator = layer.IndicatorOf(target)!;
+            var scales = round == 0 ? first : later;
+            scales.Clear();
+            for (int frame = 0; frame < 8; frame++)
+            {
+                Test.Step();
+                scales.Add(PointerScene.Scale(indicator));
+            }
+
+            layer.Remove(target);
+            Test.Step(8);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(first, later);
+        Assert.Equal(1f, later[^1]);
+    }
+
     [Fact]
     public void A_target_leaving_past_the_left_edge_grows_its_indicator_in_and_sticks_it_to_the_left_band()
     {
