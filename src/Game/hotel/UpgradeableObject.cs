@@ -23,6 +23,16 @@ public abstract class UpgradeableObject : BaseObject
     protected Area? _buildArea;
     [NotCopied] Tween? _buildTween;
 
+    // Made once: a room hides and shows its area at every guest, and each += or -= of a method would make a delegate.
+    [NotCopied] readonly Action _upgrade;
+    [NotCopied] readonly Action _forceBuild;
+
+    protected UpgradeableObject()
+    {
+        _upgrade = Upgrade;
+        _forceBuild = ForceBuild;
+    }
+
     public int ObjectID
     {
         get => _objectID;
@@ -116,7 +126,7 @@ public abstract class UpgradeableObject : BaseObject
             return;
         }
 
-        area.OnCleared -= Upgrade;
+        area.OnCleared -= _upgrade;
         if (!CheckAvailableUpgrade())
         {
             area.Owner.SetActive(false);
@@ -127,7 +137,7 @@ public abstract class UpgradeableObject : BaseObject
         area.SetCount(GetUpgradeCost());
         if (_currentLevel >= 1)
         {
-            area.OnCleared += Upgrade;
+            area.OnCleared += _upgrade;
         }
     }
 
@@ -139,7 +149,7 @@ public abstract class UpgradeableObject : BaseObject
             return;
         }
 
-        area.OnCleared -= Upgrade;
+        area.OnCleared -= _upgrade;
         area.Owner.SetActive(false);
     }
 
@@ -157,7 +167,7 @@ public abstract class UpgradeableObject : BaseObject
 
         if (LiveBuildArea is { } area)
         {
-            area.OnCleared += ForceBuild;
+            area.OnCleared += _forceBuild;
             area.SetCount(GetUpgradeCost());
         }
     }
@@ -166,7 +176,7 @@ public abstract class UpgradeableObject : BaseObject
     {
         if (_buildArea is not null)
         {
-            _buildArea.OnCleared -= ForceBuild;
+            _buildArea.OnCleared -= _forceBuild;
         }
 
         Build(false);

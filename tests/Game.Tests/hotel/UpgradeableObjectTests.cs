@@ -177,6 +177,29 @@ public sealed class UpgradeableObjectTests : GameTestBase
         Assert.Equal(2, probe.CurrentLevel);
     }
 
+    /// <summary>A room offers and withdraws its area at every guest: doing so makes nothing, and leaves one upgrade handler.</summary>
+    [Fact]
+    public void Offering_and_withdrawing_the_area_again_and_again_makes_nothing()
+    {
+        var area = _scene.Area();
+        var probe = _scene.Upgradeable<UpgradeProbe>(15, level: 1, area: area, author: p => p.With("_upgradable", true));
+        probe.DisableBuildArea();
+        probe.CheckAndChangeUpgradeArea();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            probe.DisableBuildArea();
+            probe.CheckAndChangeUpgradeArea();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        area.ProcessCleared();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, probe.CurrentLevel);
+    }
+
     [Fact]
     public void Disabling_the_area_hides_it_and_stops_upgrades()
     {
