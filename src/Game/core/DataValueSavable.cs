@@ -14,12 +14,13 @@ public class DataValueSavable<T>
     {
         ArgumentNullException.ThrowIfNull(saveKey);
         SaveKey = saveKey;
+        StoredKey = KEY_PREFIX + saveKey;
     }
 
     protected string SaveKey { get; }
 
-    /// <summary>The key of the store entry; built anew at each use, as the saved data expects.</summary>
-    protected string StoredKey => KEY_PREFIX + SaveKey;
+    /// <summary>The key of the store entry: the prefix and the save key, joined once instead of at every save.</summary>
+    protected string StoredKey { get; }
 
     public T Value
     {

@@ -21,6 +21,27 @@ public sealed class DataValueSavableTests : GameTestBase
         Assert.Equal(1, Prefs.Count);
     }
 
+    /// <summary>Money is saved at every payment: a save of a changed value makes nothing and lands under its key.</summary>
+    [Fact]
+    public void Saving_again_and_again_makes_nothing()
+    {
+        var savable = new IntDataValueSavable("MoneyDataKey");
+        savable.Value = 1;
+        savable.Save();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i <= 10; i++)
+        {
+            savable.Value = i;
+            savable.Save();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(10, Prefs.GetInt("DataValue MoneyDataKey"));
+    }
+
     [Fact]
     public void Absent_entries_read_as_zero_and_empty()
     {
