@@ -16,8 +16,22 @@ public sealed class Reception : BaseObject
 {
     const float CASE_THROW_HEIGHT = 2f;
 
-    public event Action? OnRegistrationQueueChanged;
-    public event Action? OnPaymentQueueChanged;
+    // Every guest waiting in a queue listens until it reaches the head: kept in lists, not delegates combined anew
+    // at each guest.
+    [NotCopied] readonly HandlerList _registrationQueueChanged = new();
+    [NotCopied] readonly HandlerList _paymentQueueChanged = new();
+
+    public event Action? OnRegistrationQueueChanged
+    {
+        add => _registrationQueueChanged.Add(value);
+        remove => _registrationQueueChanged.Remove(value);
+    }
+
+    public event Action? OnPaymentQueueChanged
+    {
+        add => _paymentQueueChanged.Add(value);
+        remove => _paymentQueueChanged.Remove(value);
+    }
 
     readonly Heap? _heap = null;
     readonly Trigger? _managerZone = null;
@@ -70,7 +84,7 @@ public sealed class Reception : BaseObject
             _customersPaymentQueue.RemoveAt(0);
         }
 
-        OnPaymentQueueChanged?.Invoke();
+        _paymentQueueChanged.Invoke();
     }
 
     // One guest per room, so the rooms bound both queues; a level with fewer points would send guests to no place.
@@ -130,6 +144,6 @@ public sealed class Reception : BaseObject
         head.SetBedroom(room);
         head.ChangeState(head.StateOf<GoingToBedroomState>());
         room.SetCustomer(head);
-        OnRegistrationQueueChanged?.Invoke();
+        _registrationQueueChanged.Invoke();
     }
 }
