@@ -17,7 +17,15 @@ namespace Lanternbay.Game.AI;
 /// </summary>
 public sealed class AgentAI : Component, IUpdateStep
 {
-    public event Action<AgentAI>? OnLeavedFromHotel;
+    // The roster listens to every guest, and whatever else watches the guests listens as well: a list, not a
+    // delegate combined anew at every arrival.
+    [NotCopied] readonly HandlerList<AgentAI> _leaved = new();
+
+    public event Action<AgentAI>? OnLeavedFromHotel
+    {
+        add => _leaved.Add(value);
+        remove => _leaved.Remove(value);
+    }
 
     readonly Collider? _interactionTrigger = null;
     [NotCopied] AIAgentController? _ai;
@@ -133,5 +141,5 @@ public sealed class AgentAI : Component, IUpdateStep
 
     public void SetBedroom(Bedroom? room) => _bedroom = room;
 
-    public void NotifyAboutLeaveFromHotel() => OnLeavedFromHotel?.Invoke(this);
+    public void NotifyAboutLeaveFromHotel() => _leaved.Invoke(this);
 }

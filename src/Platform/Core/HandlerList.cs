@@ -7,18 +7,23 @@ namespace Lanternbay.Platform.Core;
 /// runs twice, removing takes its last occurrence away, and a raise calls exactly the handlers there were when it
 /// began, whatever a handler adds or removes meanwhile (a raise from inside a handler works the same way).
 /// </summary>
-public sealed class HandlerList
+public abstract class HandlerStore<THandler>
+    where THandler : Delegate
 {
-    Action?[] _items = new Action?[2];
-    int _count;
+    private protected THandler?[] _items = new THandler?[2];
+    private protected int _count;
 
     // One copy of the handlers for each raise under way, by how deep it is in raises of this list.
-    Action?[][] _raising = [];
+    THandler?[][] _raising = [];
     int _depth;
+
+    private protected HandlerStore()
+    {
+    }
 
     public int Count => _count;
 
-    public void Add(Action? handler)
+    public void Add(THandler? handler)
     {
         if (handler is null)
         {
@@ -34,12 +39,12 @@ public sealed class HandlerList
         // A combined delegate joins as its handlers, one by one, as combining it into an event's would.
         foreach (var one in handler.GetInvocationList())
         {
-            Append((Action)one);
+            Append((THandler)one);
         }
     }
 
     /// <summary>Takes away the last occurrence of <paramref name="handler"/> (for a combined one, of its run of handlers).</summary>
-    public void Remove(Action? handler)
+    public void Remove(THandler? handler)
     {
         if (handler is null || _count == 0)
         {
@@ -84,6 +89,53 @@ public sealed class HandlerList
         _count = 0;
     }
 
+    /// <summary>A copy of the first <paramref name="count"/> handlers for a raise, in storage kept for its depth.</summary>
+    private protected THandler?[] BeginRaise(int count)
+    {
+        if (_depth == _raising.Length)
+        {
+            Array.Resize(ref _raising, _depth + 1);
+        }
+
+        var snapshot = _raising[_depth];
+        if (snapshot is null || snapshot.Length < count)
+        {
+            snapshot = new THandler?[Math.Max(count, _items.Length)];
+            _raising[_depth] = snapshot;
+        }
+
+        Array.Copy(_items, snapshot, count);
+        _depth++;
+        return snapshot;
+    }
+
+    private protected void EndRaise(THandler?[] snapshot, int count)
+    {
+        _depth--;
+        Array.Clear(snapshot, 0, count);
+    }
+
+    void Append(THandler handler)
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        _items[_count++] = handler;
+    }
+
+    void RemoveRange(int start, int length)
+    {
+        Array.Copy(_items, start + length, _items, start, _count - start - length);
+        _count -= length;
+        Array.Clear(_items, _count, length);
+    }
+}
+
+/// <summary>The handlers of an event without arguments (see <see cref="HandlerStore{THandler}"/>).</summary>
+public sealed class HandlerList : HandlerStore<Action>
+{
     /// <summary>Calls the handlers there are now, in order; a handler that throws stops the raise, as it stops a delegate's.</summary>
     public void Invoke()
     {
@@ -100,8 +152,7 @@ public sealed class HandlerList
             return;
         }
 
-        var snapshot = Snapshot(count);
-        _depth++;
+        var snapshot = BeginRaise(count);
         try
         {
             for (int i = 0; i < count; i++)
@@ -111,43 +162,40 @@ public sealed class HandlerList
         }
         finally
         {
-            _depth--;
-            Array.Clear(snapshot, 0, count);
+            EndRaise(snapshot, count);
         }
     }
+}
 
-    Action?[] Snapshot(int count)
+/// <summary>The handlers of an event with one argument (see <see cref="HandlerStore{THandler}"/>).</summary>
+public sealed class HandlerList<T> : HandlerStore<Action<T>>
+{
+    /// <summary>Calls the handlers there are now with <paramref name="value"/>, in order, as <see cref="HandlerList.Invoke"/> does.</summary>
+    public void Invoke(T value)
     {
-        if (_depth == _raising.Length)
+        int count = _count;
+        if (count == 0)
         {
-            Array.Resize(ref _raising, _depth + 1);
+            return;
         }
 
-        var snapshot = _raising[_depth];
-        if (snapshot is null || snapshot.Length < count)
+        if (count == 1)
         {
-            snapshot = new Action?[Math.Max(count, _items.Length)];
-            _raising[_depth] = snapshot;
+            _items[0]!(value);
+            return;
         }
 
-        Array.Copy(_items, snapshot, count);
-        return snapshot;
-    }
-
-    void Append(Action handler)
-    {
-        if (_count == _items.Length)
+        var snapshot = BeginRaise(count);
+        try
         {
-            Array.Resize(ref _items, _items.Length * 2);
+            for (int i = 0; i < count; i++)
+            {
+                snapshot[i]!(value);
+            }
         }
-
-        _items[_count++] = handler;
-    }
-
-    void RemoveRange(int start, int length)
-    {
-        Array.Copy(_items, start + length, _items, start, _count - start - length);
-        _count -= length;
-        Array.Clear(_items, _count, length);
+        finally
+        {
+            EndRaise(snapshot, count);
+        }
     }
 }

@@ -8,13 +8,30 @@ namespace Lanternbay.Platform.Tests.Core;
 /// </summary>
 public sealed class HandlerListTests
 {
-    /// <summary>An event raised either from its delegate or from a handler list.</summary>
+    public enum Kind
+    {
+        Delegate,
+        List,
+        ListWithArgument,
+    }
+
+    /// <summary>An event raised from its delegate, from a handler list, or from a list of handlers taking an argument.</summary>
     sealed class Source
     {
+        const int Argument = 7;
+
         readonly HandlerList? _list;
+        readonly HandlerList<int>? _withArgument;
+        readonly Dictionary<Action, Action<int>> _wrapped = new();
+        readonly List<string> _log;
         Action? _delegate;
 
-        public Source(bool list) => _list = list ? new HandlerList() : null;
+        public Source(Kind kind, List<string> log)
+        {
+            _log = log;
+            _list = kind == Kind.List ? new HandlerList() : null;
+            _withArgument = kind == Kind.ListWithArgument ? new HandlerList<int>() : null;
+        }
 
         public event Action? Raised
         {
@@ -23,6 +40,10 @@ public sealed class HandlerListTests
                 if (_list is not null)
                 {
                     _list.Add(value);
+                }
+                else if (_withArgument is not null)
+                {
+                    _withArgument.Add(Wrap(value));
                 }
                 else
                 {
@@ -35,6 +56,10 @@ public sealed class HandlerListTests
                 if (_list is not null)
                 {
                     _list.Remove(value);
+                }
+                else if (_withArgument is not null)
+                {
+                    _withArgument.Remove(Wrap(value));
                 }
                 else
                 {
@@ -49,10 +74,44 @@ public sealed class HandlerListTests
             {
                 _list.Invoke();
             }
+            else if (_withArgument is not null)
+            {
+                _withArgument.Invoke(Argument);
+            }
             else
             {
                 _delegate?.Invoke();
             }
+        }
+
+        // Each handler stands for itself through one wrapper, made once, so that removing finds what adding put in.
+        Action<int>? Wrap(Action? handler)
+        {
+            if (handler is null)
+            {
+                return null;
+            }
+
+            if (!handler.HasSingleTarget)
+            {
+                return (Action<int>?)Delegate.Combine(handler.GetInvocationList().Select(d => (Delegate?)Wrap((Action)d)).ToArray());
+            }
+
+            if (!_wrapped.TryGetValue(handler, out var wrapper))
+            {
+                wrapper = value =>
+                {
+                    if (value != Argument)
+                    {
+                        _log.Add("wrong argument " + value);
+                    }
+
+                    handler();
+                };
+                _wrapped[handler] = wrapper;
+            }
+
+            return wrapper;
         }
     }
 
@@ -68,9 +127,9 @@ public sealed class HandlerListTests
         public Action<Script>? OnB;
         public Action<Script>? OnC;
 
-        public Script(bool list)
+        public Script(Kind kind)
         {
-            Source = new Source(list);
+            Source = new Source(kind, Log);
             A = () => { Log.Add("a"); OnA?.Invoke(this); };
             B = () => { Log.Add("b"); OnB?.Invoke(this); };
             C = () => { Log.Add("c"); OnC?.Invoke(this); };
@@ -185,14 +244,24 @@ public sealed class HandlerListTests
         },
     };
 
-    public static TheoryData<string> ScriptNames() => new(Scripts.Keys);
+    public static TheoryData<string, Kind> ScriptNames()
+    {
+        var cases = new TheoryData<string, Kind>();
+        foreach (var name in Scripts.Keys)
+        {
+            cases.Add(name, Kind.List);
+            cases.Add(name, Kind.ListWithArgument);
+        }
+
+        return cases;
+    }
 
     [Theory]
     [MemberData(nameof(ScriptNames))]
-    public void Calls_what_a_delegate_event_calls(string name)
+    public void Calls_what_a_delegate_event_calls(string name, Kind kind)
     {
-        var asDelegate = new Script(list: false);
-        var asList = new Script(list: true);
+        var asDelegate = new Script(Kind.Delegate);
+        var asList = new Script(kind);
 
         Scripts[name](asDelegate);
         Scripts[name](asList);
