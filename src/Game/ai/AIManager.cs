@@ -51,9 +51,14 @@ public sealed class AIManager : Component, IStartStep
         PrepareLooks(_receptionistAIPrefab);
         if (ReusesGuestBodies && _customerAIPrefab is { } template)
         {
-            // Made with the level and kept aside, so that even the first guest to leave hands its successor a
-            // body instead of a copy made in that frame; its creation waits for that guest.
-            _leftBodies.Add(TemplateCopier.Copy(template.Owner));
+            // Made with the level and kept aside, so that no arrival in play copies the template: a body for the
+            // guest of every room the level has, built or not, and one more for a guest arriving while the one it
+            // replaces is still on its way out. Their creation waits for the guests.
+            int bodies = Math.Max(1, HotelProvider.Instance?.RoomCount ?? 0) + 1;
+            for (int i = 0; i < bodies; i++)
+            {
+                _leftBodies.Add(TemplateCopier.Copy(template.Owner));
+            }
         }
 
         StartRoutine(FirstSpawnRoutine());

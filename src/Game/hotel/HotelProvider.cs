@@ -20,6 +20,9 @@ public sealed class HotelProvider : Singleton<HotelProvider>
     /// <summary>The node holding the hotel's objects.</summary>
     public Transform? Container => _container;
 
+    /// <summary>How many guest rooms the level has, built or not.</summary>
+    public int RoomCount => _rooms?.Count ?? 0;
+
     /// <summary>The authored desk, or none.</summary>
     public Reception? Reception => _reception;
 

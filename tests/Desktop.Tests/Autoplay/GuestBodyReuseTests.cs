@@ -42,6 +42,10 @@ public sealed class GuestBodyReuseTests
 
         Assert.Equal(fresh.State, reused.State);
 
+        // Every arrival came in a body made with the level: none was copied from the template in play.
+        Assert.Equal(0, reused.CopiedInPlay);
+        Assert.True(fresh.CopiedInPlay > 0, "the game without reuse copied no guest in play");
+
         // A reused body's visual draws with the parts it was built with, not with new ones made for each visit.
         Assert.True(fresh.Renderers > 0, "no guest's visual drew anything");
         Assert.Equal(fresh.Renderers * reused.Bodies, reused.Renderers * fresh.Bodies);
@@ -94,7 +98,7 @@ public sealed class GuestBodyReuseTests
         Assert.True(deskCooling);
     }
 
-    sealed record Run(string State, List<string> Dumps, int Bodies, int Arrivals, int Renderers);
+    sealed record Run(string State, List<string> Dumps, int Bodies, int Arrivals, int Renderers, int CopiedInPlay);
 
     static Run Play(int seed, int level, bool reuse)
     {
@@ -107,13 +111,24 @@ public sealed class GuestBodyReuseTests
         int arrivals = 0;
         AIManager? roster = null;
         var seen = new List<AgentAI>();
+        // The bodies the roster kept aside before each step: a guest arriving in a body not among them was copied.
+        var keptBefore = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        List<SceneObject>? kept = null;
+        int copiedInPlay = 0;
         for (int frame = 0; frame < Frames; frame++)
         {
+            keptBefore.Clear();
+            if (kept is not null)
+            {
+                keptBefore.UnionWith(kept);
+            }
+
             game.Step();
             if (roster is null && game.World.FindFirst<AIManager>() is { } manager)
             {
                 roster = manager;
                 roster.ReusesGuestBodies = reuse;
+                kept = (List<SceneObject>)typeof(AIManager).GetField("_leftBodies", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(roster)!;
             }
 
             if (roster is null)
@@ -124,7 +139,13 @@ public sealed class GuestBodyReuseTests
             foreach (var guest in roster.Customers)
             {
                 // A body in a new visit: a copy not seen before, or a reused one whose earlier visit ended.
-                if (bodies.Add(guest.Owner) || !seen.Contains(guest))
+                bool newBody = bodies.Add(guest.Owner);
+                if (newBody && !keptBefore.Contains(guest.Owner))
+                {
+                    copiedInPlay++;
+                }
+
+                if (newBody || !seen.Contains(guest))
                 {
                     arrivals++;
                     found.Clear();
@@ -159,7 +180,7 @@ public sealed class GuestBodyReuseTests
         Assert.NotNull(roster);
         Assert.Equal(0, game.Log.CountOf(Lanternbay.Platform.Services.LogLevel.Error));
         Assert.Equal(0, game.World.FaultCount);
-        return new Run(AutoplayRun.StateLine(game.World, game.Session.Guests, Frames), dumps, bodies.Count, arrivals, renderers.Count);
+        return new Run(AutoplayRun.StateLine(game.World, game.Session.Guests, Frames), dumps, bodies.Count, arrivals, renderers.Count, copiedInPlay);
     }
 
     // Ids number every collider ever made and stamps every change of any pose, so a game that makes fewer parts
