@@ -55,6 +55,7 @@ public sealed class AIManager : Component, IStartStep
             // guest of every room the level has, built or not, and one more for a guest arriving while the one it
             // replaces is still on its way out. Their creation waits for the guests.
             int bodies = Math.Max(1, HotelProvider.Instance?.RoomCount ?? 0) + 1;
+            TemplateReuse.Prepare(template.Owner);
             for (int i = 0; i < bodies; i++)
             {
                 _leftBodies.Add(TemplateCopier.Copy(template.Owner));

@@ -144,6 +144,46 @@ public static class TemplateReuse
         return true;
     }
 
+    /// <summary>
+    /// Works out now, for every component type of <paramref name="template"/>, what setting a used copy back takes, and
+    /// grows the working tables to the template's size: the first copy set back in play then makes none of it.
+    /// </summary>
+    public static void Prepare(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        int entries = PrepareTree(template);
+        (t_map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance)).EnsureCapacity(entries);
+        (t_kept ??= new HashSet<SceneObject>(ReferenceEqualityComparer.Instance)).EnsureCapacity(entries);
+    }
+
+    // The entries a reset of this tree puts in its map: each object, its transform and its components.
+    static int PrepareTree(SceneObject obj)
+    {
+        int entries = 2;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsDestroyed)
+            {
+                continue;
+            }
+
+            var type = components[i].GetType();
+            PartFieldsOf(type);
+            Pristine(type);
+            PlanOf(type);
+            entries++;
+        }
+
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            entries += PrepareTree(t.GetChild(i).Object);
+        }
+
+        return entries;
+    }
+
     /// <summary>Resets <paramref name="used"/>, a destroyed copy of <paramref name="template"/> detached from every tree, in place.</summary>
     public static void Reset(SceneObject template, SceneObject used)
     {

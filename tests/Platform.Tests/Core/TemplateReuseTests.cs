@@ -248,4 +248,48 @@ public sealed class TemplateReuseTests
             }
         }
     }
+
+    /// <summary>A component no other test sets back, so that nothing about it is worked out before the test's own call.</summary>
+    sealed class Prepared : Component
+    {
+        public float Speed = 1f;
+
+        [NotCopied]
+        public readonly List<int> Seen = new();
+
+        [NotCopied]
+        public int Count;
+
+        public Transform? Hand;
+    }
+
+    [Fact]
+    public void A_prepared_template_sets_back_its_first_used_copy_without_making_anything()
+    {
+        var root = new SceneObject("prepared");
+        var hand = new SceneObject("hand");
+        hand.Transform.SetParent(root.Transform);
+        var component = root.AddComponent<Prepared>();
+        component.Hand = hand.Transform;
+        hand.AddComponent<Prepared>();
+        TemplateReuse.Prepare(root);
+        var body = _t.World.Instantiate(root);
+        var used = body.GetComponent<Prepared>()!;
+        used.Speed = 5f;
+        used.Seen.Add(3);
+        used.Count = 2;
+        _t.Step();
+        _t.World.Destroy(body);
+        _t.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TemplateReuse.Reset(root, body);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f, used.Speed);
+        Assert.Empty(used.Seen);
+        Assert.Equal(0, used.Count);
+        Assert.Same(body.Transform.GetChild(0), used.Hand);
+    }
 }
