@@ -16,7 +16,15 @@ public sealed class GarbageObject : Component
     const float SWEEP_SPEED = 5f;
     const float END_SCALE = 0.2f;
 
-    public event Action<GarbageObject>? OnRaised;
+    // Its room takes its handler off and puts it back at every guest, while whoever else counts the sweeping keeps
+    // listening: a list, not a delegate combined anew each time.
+    [NotCopied] readonly HandlerList<GarbageObject> _raised = new();
+
+    public event Action<GarbageObject>? OnRaised
+    {
+        add => _raised.Add(value);
+        remove => _raised.Remove(value);
+    }
 
     readonly Collider? _trigger = null;
     [NotCopied] Vector3 _initialPosition;
@@ -150,7 +158,7 @@ public sealed class GarbageObject : Component
 
             _target = null;
             litter._sweep = null;
-            litter.OnRaised?.Invoke(litter);
+            litter._raised.Invoke(litter);
             litter.Reset();
             return false;
         }

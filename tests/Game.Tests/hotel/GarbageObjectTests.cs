@@ -51,4 +51,34 @@ public sealed class GarbageObjectTests : GameTestBase
 
         Assert.Equal(1, raised);
     }
+
+    /// <summary>
+    /// With someone besides the room counting the sweeping, the room taking its handler off each piece and putting it
+    /// back at every guest makes nothing, and both still hear the piece swept once.
+    /// </summary>
+    [Fact]
+    public void A_room_dirtied_again_and_again_with_another_listener_makes_nothing_and_both_hear_the_sweep()
+    {
+        int counted = 0;
+        foreach (var piece in _hotel.Room(0).LevelOption.GarbageObjects)
+        {
+            piece.OnRaised += _ => counted++;
+        }
+
+        var room = _hotel.Room(0);
+        room.ReleaseCustomer();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            room.ReleaseCustomer();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _piece.Raise(_hotel.Hands.RightHandHeap.Transform);
+        _hotel.World.Step(13);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, counted);
+        Assert.False(_piece.IsShown);
+    }
 }
