@@ -28,6 +28,7 @@ public sealed class TrashCan : BaseObject
     [NotCopied] WaitSeconds? _intervalBetweenActionWFS;
     // Kept after a stop, so the next visit runs on the same routine instead of a new one.
     [NotCopied] Routine? _destroyingPortableObjectsRoutine;
+    [NotCopied] Emptying? _emptying;
 
     protected override void OnCreate()
     {
@@ -52,7 +53,7 @@ public sealed class TrashCan : BaseObject
         // A character admitted through two colliders enters twice; one pass at a time keeps the pace and
         // leaves no pass that its exit cannot stop.
         StopRoutine(_destroyingPortableObjectsRoutine);
-        _destroyingPortableObjectsRoutine = RestartRoutine(_destroyingPortableObjectsRoutine, DestroyingPortableObjectsRoutine());
+        _destroyingPortableObjectsRoutine = RestartRoutine(_destroyingPortableObjectsRoutine, (_emptying ??= new Emptying(this)).Arm());
     }
 
     void Trigger_OnExit(Collider other)
@@ -63,32 +64,86 @@ public sealed class TrashCan : BaseObject
         }
     }
 
-    IEnumerator DestroyingPortableObjectsRoutine()
+    /// <summary>
+    /// The body of the can's routine, armed again at every visit so that walking in makes no iterator. It yields
+    /// what the routine written as an iterator did: the wait before the first action, then after each item thrown
+    /// into the can the wait between actions. One action per item listed at the start, each on the item on top at
+    /// that moment; the route follows the item actually taken, so a guest's case is never destroyed because a bag
+    /// lay above it.
+    /// </summary>
+    sealed class Emptying : IEnumerator
     {
-        yield return _intervalBeforeActionWFS;
-        if (CurrentHands() is not { } hands)
+        readonly TrashCan _can;
+        int _step;
+        int _actions;
+        int _done;
+
+        public Emptying(TrashCan can)
         {
-            yield break;
+            _can = can;
         }
 
-        // One action per item listed at the start, each on the item on top at that moment. The route follows
-        // the item actually taken, so a guest's case is never destroyed because a bag lay above it.
-        int actions = hands.CarriedCount;
-        for (int i = 0; i < actions; i++)
+        public object? Current { get; private set; }
+
+        public Emptying Arm()
         {
-            if (CurrentHands() is not { } current || !current.GetPortableObject(out var item))
+            _step = 0;
+            _actions = 0;
+            _done = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var can = _can;
+            if (_step == 0)
             {
-                continue;
+                _step = 1;
+                Current = can._intervalBeforeActionWFS;
+                return true;
             }
 
-            if (item.Data?.Type == PortableObjectType.Case)
+            if (_step == 1)
             {
-                item.FlyToParabolic(ReceptionHeap, CASE_THROW_HEIGHT);
-                continue;
+                if (can.CurrentHands() is not { } hands)
+                {
+                    return End();
+                }
+
+                _actions = hands.CarriedCount;
+                _step = 2;
             }
 
-            item.FlyTo(Transform.Position, item.DestroyAction);
-            yield return _intervalBetweenActionWFS;
+            while (_done < _actions)
+            {
+                _done++;
+                if (can.CurrentHands() is not { } current || !current.GetPortableObject(out var item))
+                {
+                    continue;
+                }
+
+                if (item.Data?.Type == PortableObjectType.Case)
+                {
+                    item.FlyToParabolic(can.ReceptionHeap, CASE_THROW_HEIGHT);
+                    continue;
+                }
+
+                item.FlyTo(can.Transform.Position, item.DestroyAction);
+                Current = can._intervalBetweenActionWFS;
+                return true;
+            }
+
+            return End();
+        }
+
+        public void Reset() => throw new NotSupportedException("The can's routine is armed again through the can.");
+
+        bool End()
+        {
+            _step = 3;
+            Current = null;
+            return false;
         }
     }
 

@@ -57,6 +57,30 @@ public sealed class TrashCanTests : GameTestBase
         Assert.True(_player.Hands.RightHandHeap.IsEmpty);
     }
 
+    /// <summary>Each visit is a pass of its own at the same pace, and walking in again makes nothing new for it.</summary>
+    [Fact]
+    public void Every_visit_gets_its_own_pass_and_walking_in_again_makes_nothing()
+    {
+        long entering = -1;
+        for (int visit = 0; visit < 3; visit++)
+        {
+            _player.Hold(PortableObjectType.Garbage);
+            _player.Hold(PortableObjectType.Garbage);
+            _leftHandsAt.Clear();
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Enter();
+            entering = GC.GetAllocatedBytesForCurrentThread() - before;
+            _scene.Step(60);
+            Leave();
+
+            Assert.Equal([1f, 1.35f], _leftHandsAt);
+            Assert.True(_player.Hands.RightHandHeap.IsEmpty);
+        }
+
+        Assert.Equal(0, entering);
+    }
+
     [Fact]
     public void Cases_are_all_thrown_onto_the_desk_heap_in_one_frame()
     {
