@@ -65,21 +65,35 @@ public static class TemplateReuse
 
     /// <summary>
     /// Takes from <paramref name="retired"/> the oldest body ready to stand in for a new copy: destroyed (one may be
-    /// let go and another wanted in the same frame, before the destroy has run) or kept aside unused; none if no body is ready.
+    /// let go and another wanted in the same frame, before the destroy has run), or else kept aside unused; none if no
+    /// body is ready. A body that has been in play keeps the parts it grew, so it goes before one that would grow them.
     /// </summary>
     public static SceneObject? TakeReady(List<SceneObject> retired)
     {
+        int unused = -1;
         for (int i = 0; i < retired.Count; i++)
         {
             var body = retired[i];
-            if (body.IsDestroyed || IsUnused(body))
+            if (body.IsDestroyed)
             {
                 retired.RemoveAt(i);
                 return body;
             }
+
+            if (unused < 0 && IsUnused(body))
+            {
+                unused = i;
+            }
         }
 
-        return null;
+        if (unused < 0)
+        {
+            return null;
+        }
+
+        var kept = retired[unused];
+        retired.RemoveAt(unused);
+        return kept;
     }
 
     static bool AnyCreated(SceneObject obj)

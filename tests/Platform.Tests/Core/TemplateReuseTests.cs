@@ -292,4 +292,23 @@ public sealed class TemplateReuseTests
         Assert.Equal(0, used.Count);
         Assert.Same(body.Transform.GetChild(0), used.Hand);
     }
+
+    /// <summary>A body that has been in play goes before an older one kept aside unused, which would still grow its parts; a live one never goes.</summary>
+    [Fact]
+    public void A_body_that_has_played_is_taken_before_one_kept_aside_unused()
+    {
+        var (template, _) = Template();
+        var unused = TemplateCopier.Copy(template);
+        var live = _t.World.Instantiate(template);
+        var played = _t.World.Instantiate(template);
+        _t.Step();
+        _t.World.Destroy(played);
+        _t.Step();
+        var bodies = new List<SceneObject> { unused, live, played };
+
+        Assert.Same(played, TemplateReuse.TakeReady(bodies));
+        Assert.Same(unused, TemplateReuse.TakeReady(bodies));
+        Assert.Null(TemplateReuse.TakeReady(bodies));
+        Assert.Equal(new[] { live }, bodies);
+    }
 }
