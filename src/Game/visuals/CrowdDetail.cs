@@ -1,3 +1,5 @@
+using System.Numerics;
+using Lanternbay.Platform.Camera;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 
@@ -19,6 +21,12 @@ public sealed class CrowdDetail
     public const int Triangles = 8000;
 
     int _frame;
+    CameraSet? _cameras;
+    Camera? _viewFrom;
+    long _viewStamp;
+    float _viewFieldOfView;
+    float _viewAspect;
+    DetailView _view;
 
     public DetailBudget Budget { get; } = new(Triangles, CharacterVisual.DetailMargin);
 
@@ -34,6 +42,33 @@ public sealed class CrowdDetail
         return crowd;
     }
 
+    /// <summary>
+    /// The main camera's view as every character measures itself against it, worked out again only once the camera
+    /// has moved or its lens or window changed, instead of by each character in every frame; false without a camera.
+    /// </summary>
+    public bool TryGetView(World world, out DetailView view)
+    {
+        _cameras ??= world.GetService<CameraSet>();
+        if (_cameras?.Main is not { } camera)
+        {
+            view = default;
+            return false;
+        }
+
+        long stamp = camera.Transform.PoseStamp;
+        if (!ReferenceEquals(camera, _viewFrom) || stamp != _viewStamp || camera.FieldOfView != _viewFieldOfView || camera.Aspect != _viewAspect)
+        {
+            _viewFrom = camera;
+            _viewStamp = stamp;
+            _viewFieldOfView = camera.FieldOfView;
+            _viewAspect = camera.Aspect;
+            _view = new DetailView(camera);
+        }
+
+        view = _view;
+        return true;
+    }
+
     /// <summary>The budget for <paramref name="frame"/>: asked first in a frame, it settles the reports of the frame before.</summary>
     public DetailBudget ForFrame(int frame)
     {
@@ -45,4 +80,45 @@ public sealed class CrowdDetail
 
         return Budget;
     }
+}
+
+/// <summary>What a character needs of the main camera to tell how tall it shows and whether it is in view.</summary>
+public readonly struct DetailView
+{
+    public DetailView(Camera camera)
+    {
+        var eye = camera.Transform;
+        Eye = eye.Position;
+        var rotation = eye.Rotation;
+        Forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Up = Vector3.Transform(Vector3.UnitY, rotation);
+        Right = Vector3.Transform(Vector3.UnitX, rotation);
+        HalfTan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        WideTan = HalfTan * camera.Aspect;
+        UpReach = MathF.Sqrt(1f + (HalfTan * HalfTan));
+        AcrossReach = MathF.Sqrt(1f + (WideTan * WideTan));
+    }
+
+    public Vector3 Eye { get; }
+
+    public Vector3 Forward { get; }
+
+    public Vector3 Up { get; }
+
+    public Vector3 Right { get; }
+
+    /// <summary>The tangent of half the vertical field of view.</summary>
+    public float HalfTan { get; }
+
+    /// <summary>The tangent of half the horizontal field of view.</summary>
+    public float WideTan { get; }
+
+    /// <summary>How far past the top or bottom side's plane, per unit of radius, the centre of a ball touching it lies along the view's up.</summary>
+    public float UpReach { get; }
+
+    /// <summary>The same for the left and right sides, along the view's right.</summary>
+    public float AcrossReach { get; }
+
+    /// <summary>The share of the view's height an upright object this tall covers this deep in front of the eye (see <see cref="DetailBands.ScreenShare"/>).</summary>
+    public float ScreenShare(float height, float depth) => depth <= 0f ? 0f : height / (2f * depth * HalfTan);
 }
