@@ -15,7 +15,9 @@ public sealed class CrowdDetail
     /// <summary>
     /// Triangles of parts worn by every character in view together, about half of them facing the play camera: some
     /// twenty-eight characters fit in their full parts, and a hundred only with most in their light parts and the
-    /// smallest in the far ones, about 4,200 triangles handed to the driver, under a millisecond on the software renderer.
+    /// smallest in the far ones. The driver's time goes by the triangles handed over, about 0.28 µs each on the software
+    /// renderer: the 87 in view at play distance in the benchmark's crowd of a hundred hand over some 3,600, about a
+    /// millisecond, and a smaller budget would dress more of them in their far parts, which shows at that distance.
     /// </summary>
     public const int Triangles = 8000;
 
