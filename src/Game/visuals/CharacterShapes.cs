@@ -5,7 +5,8 @@ namespace Lanternbay.Game.Visuals;
 
 /// <summary>
 /// The parts of a character, built per look and shared by every character wearing it. Characters face +z. A crowd of
-/// them is on screen at once, so each part keeps to the fewest triangles that still read as round.
+/// them is on screen at once, so each part keeps to the fewest triangles that still read as round, and to the fewest
+/// vertices: those its faces share are welded into one.
 /// </summary>
 public static class CharacterShapes
 {
@@ -91,8 +92,20 @@ public static class CharacterShapes
         {
             if (!s_cache.TryGetValue((look.Name, part), out var mesh))
             {
-                var shape = ShapeOf(look, part, build);
-                mesh = shape.Geometry.Recoloured("character/" + look.Name + "/" + part, shape.Paint(Dyes.Of(look)));
+                var dyes = Dyes.Of(look);
+
+                // Welding merges the vertices of one colour: where two dyes of a look are the same colour, its parts
+                // may weld where the marker colours kept them apart, so such a look is built on its own.
+                if (dyes.AllDistinct)
+                {
+                    var shape = ShapeOf(look, part, build);
+                    mesh = shape.Geometry.Recoloured("character/" + look.Name + "/" + part, shape.Paint(dyes));
+                }
+                else
+                {
+                    mesh = build(look, dyes);
+                }
+
                 s_cache[(look.Name, part)] = mesh;
             }
 
@@ -152,6 +165,26 @@ public static class CharacterShapes
     readonly record struct Dyes(Color Skin, Color Hair, Color Shirt, Color Trousers, Color Shoes, Color Accent, Color Eye, Color Nose, Color Badge)
     {
         const int Count = 9;
+
+        /// <summary>No two dyes are the same colour.</summary>
+        public bool AllDistinct
+        {
+            get
+            {
+                for (int a = 0; a < Count; a++)
+                {
+                    for (int b = a + 1; b < Count; b++)
+                    {
+                        if (this[a] == this[b])
+                        {
+                            return false;
+                        }
+                    }
+                }
+
+                return true;
+            }
+        }
 
         public static Dyes Of(CharacterLook look) => new(
             look.Skin,
@@ -228,7 +261,7 @@ public static class CharacterShapes
             Plate(b, new Vector3(0, 0.95f, 0.162f), new Vector2(0.06f, 0.06f), d.Accent);
         }
 
-        return b.Build("character/" + look.Name + "/body");
+        return b.BuildWelded("character/" + look.Name + "/body");
     }
 
     static Mesh BuildHead(CharacterLook look, Dyes d)
@@ -254,7 +287,7 @@ public static class CharacterShapes
             b.AddBox(new Vector3(0, 0.115f, 0.24f), new Vector3(0.3f, 0.025f, 0.18f), d.Shirt);
         }
 
-        return b.Build("character/" + look.Name + "/head");
+        return b.BuildWelded("character/" + look.Name + "/head");
     }
 
     static Mesh BuildLightBody(CharacterLook look, Dyes d)
@@ -268,7 +301,7 @@ public static class CharacterShapes
         }
 
         SoftBox(b, new Vector3(0, 0.54f, 0), new Vector2(0.25f, 0.15f), 0.64f, d.Shirt, top: true);
-        return b.Build("character/" + look.Name + "/light-body");
+        return b.BuildWelded("character/" + look.Name + "/light-body");
     }
 
     static Mesh BuildLightHead(CharacterLook look, Dyes d) => BuildRoundHead(look, d, "light-head");
@@ -301,7 +334,7 @@ public static class CharacterShapes
             b.AddQuad(new(-0.15f, 0.128f, 0.15f), new(-0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.15f), d.Shirt);
         }
 
-        return b.Build("character/" + look.Name + "/" + part);
+        return b.BuildWelded("character/" + look.Name + "/" + part);
     }
 
     static Mesh BuildLightArm(CharacterLook look, Dyes d)
@@ -317,7 +350,7 @@ public static class CharacterShapes
             new(0f, r * 0.4f),
         ];
         Lathe(b, profile, Vector3.One, [d.Skin, d.Shirt, d.Shirt], 4, openBottom: false);
-        return b.Build("character/" + look.Name + "/light-arm");
+        return b.BuildWelded("character/" + look.Name + "/light-arm");
     }
 
     /// <summary>
@@ -417,7 +450,7 @@ public static class CharacterShapes
         // The gap between the legs is a pixel or so this far out.
         b.AddBox(new Vector3(0, 0.3f, 0f), new Vector3(0.39f, 0.6f, 0.17f), d.Trousers);
         b.AddBox(new Vector3(0, 0.86f, 0), new Vector3(0.5f, 0.64f, 0.3f), d.Shirt);
-        return b.Build("character/" + look.Name + "/far-body");
+        return b.BuildWelded("character/" + look.Name + "/far-body");
     }
 
     static Mesh BuildFarHead(CharacterLook look, Dyes d) => BuildRoundHead(look, d, "far-head");
@@ -428,7 +461,7 @@ public static class CharacterShapes
         // Turned so that a flat side faces forwards; the bottom cap stands for the hand.
         b.Transform = Matrix4x4.CreateRotationY(MathF.PI);
         b.AddCylinder(new Vector3(0, -ArmLength - 0.02f, 0), 0.09f, 0.09f, ArmLength + 0.02f, d.Shirt, 3);
-        return b.Build("character/" + look.Name + "/far-arm");
+        return b.BuildWelded("character/" + look.Name + "/far-arm");
     }
 
     /// <summary>A flat rectangle facing +z, for badges on the shirt's front.</summary>
@@ -446,6 +479,6 @@ public static class CharacterShapes
         var b = new MeshBuilder { LeaveOutEnclosed = true };
         b.AddCapsule(new Vector3(0, -ArmLength + 0.05f, 0), 0.07f, ArmLength - 0.02f, d.Shirt, 6, 2);
         b.AddSphere(new Vector3(0, -ArmLength, 0), 0.07f, d.Skin, 6, 2);
-        return b.Build("character/" + look.Name + "/arm");
+        return b.BuildWelded("character/" + look.Name + "/arm");
     }
 }

@@ -44,7 +44,8 @@ public sealed class CharacterShapesTests : GameTestBase
 
     public static TheoryData<string> Looks()
     {
-        var looks = new TheoryData<string> { "worker", "receptionist" };
+        // The last two wear one colour for two of their dyes, where welding merges what marker colours keep apart.
+        var looks = new TheoryData<string> { "worker", "receptionist", "one-tone", "one-tone-cap" };
         for (int v = 0; v < CharacterLook.GuestOutfits; v++)
         {
             looks.Add("guest" + v.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -53,10 +54,30 @@ public sealed class CharacterShapesTests : GameTestBase
         return looks;
     }
 
+    static readonly Dictionary<string, CharacterLook> s_oneTone = new();
+
+    // Made once for each name: the parts are cached by the look's name.
+    static CharacterLook OneTone(string name, bool cap)
+    {
+        lock (s_oneTone)
+        {
+            if (!s_oneTone.TryGetValue(name, out var look))
+            {
+                var tone = Lanternbay.Platform.Rendering.Color.FromHex("#8AC926");
+                look = new CharacterLook(name, tone, tone, tone, tone, Lanternbay.Platform.Rendering.Color.FromHex("#4A3B33"), tone, cap);
+                s_oneTone[name] = look;
+            }
+
+            return look;
+        }
+    }
+
     static CharacterLook LookNamed(string name) => name switch
     {
         "worker" => CharacterLook.Worker,
         "receptionist" => CharacterLook.Receptionist,
+        "one-tone" => OneTone(name, cap: false),
+        "one-tone-cap" => OneTone(name, cap: true),
         _ => CharacterLook.Guest(int.Parse(name.AsSpan(5), System.Globalization.CultureInfo.InvariantCulture)),
     };
 
