@@ -39,7 +39,7 @@ public static class BenchmarkRun
         var gameRates = new double[Blocks];
         var bareRates = new double[Blocks];
         var ratios = new double[Blocks];
-        var split = new double[5][];
+        var split = new double[6][];
         for (int k = 0; k < split.Length; k++)
         {
             split[k] = new double[Blocks * BlockFrames];
@@ -72,6 +72,7 @@ public static class BenchmarkRun
                 split[2][at] = cost.Submit;
                 split[3][at] = cost.Interface;
                 split[4][at] = cost.Present;
+                split[5][at] = cost.SubmitMerged;
             }
 
             for (int i = 0; i < BlockFrames; i++)
@@ -125,6 +126,13 @@ public static class BenchmarkRun
             Median(split[2]),
             Median(split[3]),
             Median(split[4])));
+        var merged = renderer.LastMerged;
+        Console.WriteLine(string.Format(
+            inv,
+            "benchmark merged draws: {0} triangles, {1} vertices, handed over in {2:0.000} ms (median, flush included)",
+            merged.Triangles,
+            merged.Vertices,
+            Median(split[5])));
         Console.WriteLine("benchmark blocks: ratios " + string.Join(' ', Array.ConvertAll(ratios, r => r.ToString("0.000", inv))));
         Console.WriteLine(string.Format(inv, "benchmark: game {0:0} fps, bare {1:0} fps, ratio {2:0.00}", Median(gameRates), Median(bareRates), ratio));
         return ratio;

@@ -48,11 +48,13 @@ public sealed class FrameDrawer : IFrameSystem
         var camera = CameraComponent.FindMain(world);
         double plan = 0;
         double submit = 0;
+        double merged = 0;
         if (camera is not null)
         {
             _world.Draw(world, camera);
             plan = _world.LastPlanMs;
             submit = _world.LastSubmitMs;
+            merged = _world.LastMergedSubmitMs;
         }
 
         long layers = Stopwatch.GetTimestamp();
@@ -69,7 +71,7 @@ public sealed class FrameDrawer : IFrameSystem
 
         long presenting = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        LastCost = new FrameCost(plan, submit, Stopwatch.GetElapsedTime(layers, presenting).TotalMilliseconds, Stopwatch.GetElapsedTime(presenting).TotalMilliseconds);
+        LastCost = new FrameCost(plan, submit, Stopwatch.GetElapsedTime(layers, presenting).TotalMilliseconds, Stopwatch.GetElapsedTime(presenting).TotalMilliseconds, merged);
         LastAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         FramesDrawn++;
         if (camera is not null && !_firstWorldFrameLogged)

@@ -58,6 +58,15 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Milliseconds spent last frame handing the drawing to the driver.</summary>
     public double LastSubmitMs { get; private set; }
 
+    /// <summary>
+    /// Milliseconds of <see cref="LastSubmitMs"/> spent handing over the merged draws (the characters and everything
+    /// else that moves) and the flush after them: on the software renderer, the driver's own work on their triangles.
+    /// </summary>
+    public double LastMergedSubmitMs { get; private set; }
+
+    /// <summary>Triangles and vertices of the merged draws handed over last frame.</summary>
+    public (int Triangles, int Vertices) LastMerged => (_dynamic.TriangleCount, _dynamic.Positions.Length);
+
     /// <summary>Triangles handed to the driver for the lit meshes last frame.</summary>
     public int LastTriangles { get; private set; }
 
@@ -164,10 +173,12 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Everything drawn one by one was merged into a chunk or two, drawn a call per chunk.</summary>
     int DrawDynamic()
     {
+        long started = Stopwatch.GetTimestamp();
         Blend(!_dynamic.IsOpaque);
         int calls = _dynamicStream.Draw(_dynamic, _material);
         LastTriangles += _dynamic.TriangleCount;
         FlushNowAndThen();
+        LastMergedSubmitMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Blend(true);
         var alone = _dynamic.TooLarge;
         for (int i = 0; i < alone.Count; i++)

@@ -5,7 +5,8 @@ namespace Lanternbay.Game.Visuals;
 
 /// <summary>
 /// The parts of a character, built per look and shared by every character wearing it. Characters face +z. A crowd of
-/// them is on screen at once, so each part keeps to the fewest triangles that still read as round.
+/// them is on screen at once, so each part keeps to the fewest triangles that still read as round, and to the fewest
+/// vertices: those its faces share are welded into one.
 /// </summary>
 public static class CharacterShapes
 {
@@ -107,7 +108,7 @@ public static class CharacterShapes
             Plate(b, new Vector3(0, 0.95f, 0.162f), new Vector2(0.06f, 0.06f), look.Accent);
         }
 
-        return b.Build("character/" + look.Name + "/body");
+        return b.BuildWelded("character/" + look.Name + "/body");
     }
 
     static Mesh BuildHead(CharacterLook look)
@@ -133,7 +134,7 @@ public static class CharacterShapes
             b.AddBox(new Vector3(0, 0.115f, 0.24f), new Vector3(0.3f, 0.025f, 0.18f), look.Shirt);
         }
 
-        return b.Build("character/" + look.Name + "/head");
+        return b.BuildWelded("character/" + look.Name + "/head");
     }
 
     static Mesh BuildLightBody(CharacterLook look)
@@ -147,7 +148,7 @@ public static class CharacterShapes
         }
 
         SoftBox(b, new Vector3(0, 0.54f, 0), new Vector2(0.25f, 0.15f), 0.64f, look.Shirt, top: true);
-        return b.Build("character/" + look.Name + "/light-body");
+        return b.BuildWelded("character/" + look.Name + "/light-body");
     }
 
     static Mesh BuildLightHead(CharacterLook look) => BuildRoundHead(look, "light-head");
@@ -180,7 +181,7 @@ public static class CharacterShapes
             b.AddQuad(new(-0.15f, 0.128f, 0.15f), new(-0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.33f), new(0.15f, 0.128f, 0.15f), look.Shirt);
         }
 
-        return b.Build("character/" + look.Name + "/" + part);
+        return b.BuildWelded("character/" + look.Name + "/" + part);
     }
 
     static Mesh BuildLightArm(CharacterLook look)
@@ -196,7 +197,7 @@ public static class CharacterShapes
             new(0f, r * 0.4f),
         ];
         Lathe(b, profile, Vector3.One, [look.Skin, look.Shirt, look.Shirt], 4, openBottom: false);
-        return b.Build("character/" + look.Name + "/light-arm");
+        return b.BuildWelded("character/" + look.Name + "/light-arm");
     }
 
     /// <summary>
@@ -296,7 +297,7 @@ public static class CharacterShapes
         // The gap between the legs is a pixel or so this far out.
         b.AddBox(new Vector3(0, 0.3f, 0f), new Vector3(0.39f, 0.6f, 0.17f), look.Trousers);
         b.AddBox(new Vector3(0, 0.86f, 0), new Vector3(0.5f, 0.64f, 0.3f), look.Shirt);
-        return b.Build("character/" + look.Name + "/far-body");
+        return b.BuildWelded("character/" + look.Name + "/far-body");
     }
 
     static Mesh BuildFarHead(CharacterLook look) => BuildRoundHead(look, "far-head");
@@ -307,7 +308,7 @@ public static class CharacterShapes
         // Turned so that a flat side faces forwards; the bottom cap stands for the hand.
         b.Transform = Matrix4x4.CreateRotationY(MathF.PI);
         b.AddCylinder(new Vector3(0, -ArmLength - 0.02f, 0), 0.09f, 0.09f, ArmLength + 0.02f, look.Shirt, 3);
-        return b.Build("character/" + look.Name + "/far-arm");
+        return b.BuildWelded("character/" + look.Name + "/far-arm");
     }
 
     /// <summary>A flat rectangle facing +z, for badges on the shirt's front.</summary>
@@ -325,6 +326,6 @@ public static class CharacterShapes
         var b = new MeshBuilder { LeaveOutEnclosed = true };
         b.AddCapsule(new Vector3(0, -ArmLength + 0.05f, 0), 0.07f, ArmLength - 0.02f, look.Shirt, 6, 2);
         b.AddSphere(new Vector3(0, -ArmLength, 0), 0.07f, look.Skin, 6, 2);
-        return b.Build("character/" + look.Name + "/arm");
+        return b.BuildWelded("character/" + look.Name + "/arm");
     }
 }

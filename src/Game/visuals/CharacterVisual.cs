@@ -285,23 +285,28 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     /// </summary>
     void ChooseDetail()
     {
-        if (Owner.World is not { } world || Camera.FindMain(world) is not { } camera)
+        if (Owner.World is not { } world)
+        {
+            return;
+        }
+
+        var crowd = CrowdDetail.For(world);
+        if (!crowd.TryGetView(world, out var view))
         {
             return;
         }
 
         int frame = world.Clock.Frame;
-        var budget = CrowdDetail.For(world).ForFrame(frame);
-        var eye = camera.Transform;
-        var offset = Transform.Position - eye.Position;
-        float depth = Vector3.Dot(offset, eye.Forward);
+        var budget = crowd.ForFrame(frame);
+        var offset = Transform.Position - view.Eye;
+        float depth = Vector3.Dot(offset, view.Forward);
         if (depth <= 0f)
         {
             // Level with or behind the eye nothing of it shows, so there is no size to go by: it keeps what it wears.
             return;
         }
 
-        float share = DetailBands.ScreenShare(CharacterShapes.Height, depth, camera.FieldOfView);
+        float share = view.ScreenShare(CharacterShapes.Height, depth);
         ReadOnlySpan<float> lines = [LightBelow, FarBelow];
         var detail = (CharacterDetail)budget.Choose((int)_detail, share, lines);
         if (detail != _detail)
@@ -317,7 +322,7 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
             }
         }
 
-        if (!InView(camera, offset, depth))
+        if (!InView(view, offset, depth))
         {
             return;
         }
@@ -334,18 +339,15 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     }
 
     /// <summary>Whether any of the character, taken as a ball around its middle, lies inside the camera's view.</summary>
-    static bool InView(Camera camera, Vector3 offset, float depth)
+    static bool InView(in DetailView view, Vector3 offset, float depth)
     {
         const float radius = CharacterShapes.Height / 2f;
-        var eye = camera.Transform;
         var middle = offset + (Vector3.UnitY * radius);
-        depth += Vector3.Dot(Vector3.UnitY * radius, eye.Forward);
-        float halfTan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        float wideTan = halfTan * camera.Aspect;
+        depth += Vector3.Dot(Vector3.UnitY * radius, view.Forward);
         // A ball lies inside a side of the view while its centre is less than its radius outside that side's plane.
-        float up = MathF.Abs(Vector3.Dot(middle, eye.Up));
-        float across = MathF.Abs(Vector3.Dot(middle, eye.Right));
-        return up - (depth * halfTan) < radius * MathF.Sqrt(1f + (halfTan * halfTan)) &&
-               across - (depth * wideTan) < radius * MathF.Sqrt(1f + (wideTan * wideTan));
+        float up = MathF.Abs(Vector3.Dot(middle, view.Up));
+        float across = MathF.Abs(Vector3.Dot(middle, view.Right));
+        return up - (depth * view.HalfTan) < radius * view.UpReach &&
+               across - (depth * view.WideTan) < radius * view.AcrossReach;
     }
 }

@@ -1,3 +1,4 @@
+using Lanternbay.Platform.Camera;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Rendering;
 
@@ -14,11 +15,19 @@ public sealed class CrowdDetail
     /// <summary>
     /// Triangles of parts worn by every character in view together, about half of them facing the play camera: some
     /// twenty-eight characters fit in their full parts, and a hundred only with most in their light parts and the
-    /// smallest in the far ones, about 4,200 triangles handed to the driver, under a millisecond on the software renderer.
+    /// smallest in the far ones. The driver's time goes by the triangles handed over, about 0.28 µs each on the software
+    /// renderer: the 87 in view at play distance in the benchmark's crowd of a hundred hand over some 3,600, about a
+    /// millisecond, and a smaller budget would dress more of them in their far parts, which shows at that distance.
     /// </summary>
     public const int Triangles = 8000;
 
     int _frame;
+    CameraSet? _cameras;
+    Camera? _viewFrom;
+    long _viewStamp;
+    float _viewFieldOfView;
+    float _viewAspect;
+    DetailView _view;
 
     public DetailBudget Budget { get; } = new(Triangles, CharacterVisual.DetailMargin);
 
@@ -32,6 +41,33 @@ public sealed class CrowdDetail
         }
 
         return crowd;
+    }
+
+    /// <summary>
+    /// The main camera's view as every character measures itself against it, worked out again only once the camera
+    /// has moved or its lens or window changed, instead of by each character in every frame; false without a camera.
+    /// </summary>
+    public bool TryGetView(World world, out DetailView view)
+    {
+        _cameras ??= world.GetService<CameraSet>();
+        if (_cameras?.Main is not { } camera)
+        {
+            view = default;
+            return false;
+        }
+
+        long stamp = camera.Transform.PoseStamp;
+        if (!ReferenceEquals(camera, _viewFrom) || stamp != _viewStamp || camera.FieldOfView != _viewFieldOfView || camera.Aspect != _viewAspect)
+        {
+            _viewFrom = camera;
+            _viewStamp = stamp;
+            _viewFieldOfView = camera.FieldOfView;
+            _viewAspect = camera.Aspect;
+            _view = new DetailView(camera);
+        }
+
+        view = _view;
+        return true;
     }
 
     /// <summary>The budget for <paramref name="frame"/>: asked first in a frame, it settles the reports of the frame before.</summary>

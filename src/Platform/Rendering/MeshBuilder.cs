@@ -54,6 +54,74 @@ public sealed partial class MeshBuilder
     public Mesh Build(string name) =>
         new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), LeaveOutEnclosed ? IndicesWithoutEnclosed() : _indices.ToArray());
 
+    /// <summary>How near two vertices' places and normals must be for <see cref="BuildWelded"/> to merge them.</summary>
+    public const float WeldTolerance = 1e-5f;
+
+    /// <summary>
+    /// Builds the mesh with vertices that match in place, normal and colour (places and normals to within
+    /// <see cref="WeldTolerance"/>) merged into one, so that the poles and seams of round parts, and the rings two bands
+    /// of one colour share, are handed to the driver once rather than once per triangle or band. The triangles and how
+    /// they look are unchanged; vertices no triangle uses are left out, and those kept stay in the order they were added.
+    /// </summary>
+    public Mesh BuildWelded(string name)
+    {
+        var indices = LeaveOutEnclosed ? IndicesWithoutEnclosed() : _indices.ToArray();
+        int count = _positions.Count;
+        var map = new int[count];
+        var keptFrom = new int[count];
+        int kept = 0;
+        foreach (int v in indices)
+        {
+            map[v] = 1;
+        }
+
+        for (int v = 0; v < count; v++)
+        {
+            if (map[v] == 0)
+            {
+                // No triangle uses it, as when the part it belonged to lies hidden inside another.
+                continue;
+            }
+
+            int match = -1;
+            for (int k = 0; k < kept && match < 0; k++)
+            {
+                int other = keptFrom[k];
+                if (_colors[other] == _colors[v] &&
+                    Vector3.DistanceSquared(_positions[other], _positions[v]) <= WeldTolerance * WeldTolerance &&
+                    Vector3.DistanceSquared(_normals[other], _normals[v]) <= WeldTolerance * WeldTolerance)
+                {
+                    match = k;
+                }
+            }
+
+            if (match < 0)
+            {
+                match = kept;
+                keptFrom[kept++] = v;
+            }
+
+            map[v] = match;
+        }
+
+        var positions = new Vector3[kept];
+        var normals = new Vector3[kept];
+        var colors = new Color[kept];
+        for (int k = 0; k < kept; k++)
+        {
+            positions[k] = _positions[keptFrom[k]];
+            normals[k] = _normals[keptFrom[k]];
+            colors[k] = _colors[keptFrom[k]];
+        }
+
+        for (int i = 0; i < indices.Length; i++)
+        {
+            indices[i] = map[indices[i]];
+        }
+
+        return new Mesh(name, positions, normals, colors, indices);
+    }
+
     /// <summary>Copies the gathered geometry out, for hosts that fill their own buffers.</summary>
     public void CopyTo(Span<Vector3> positions, Span<Vector3> normals, Span<Color> colors, Span<int> indices)
     {

@@ -31,6 +31,9 @@ public sealed partial class BenchmarkModeTests : IDisposable
     [GeneratedRegex(@"^benchmark split \(median ms\): update [\d.]+, plan [\d.]+, submit [\d.]+, interface [\d.]+, present [\d.]+$", RegexOptions.Multiline)]
     private static partial Regex SplitLine();
 
+    [GeneratedRegex(@"^benchmark merged draws: (\d+) triangles, (\d+) vertices, handed over in ([\d.]+) ms \(median, flush included\)$", RegexOptions.Multiline)]
+    private static partial Regex MergedLine();
+
     [GeneratedRegex(@"^benchmark level: HarbourLobby, (\d+) areas paid, (\d+) rooms, (\d+) guests \((\d+) of them strolling\), (\d+) receptionists, (\d+) producers$", RegexOptions.Multiline)]
     private static partial Regex LevelLine();
 
@@ -60,6 +63,13 @@ public sealed partial class BenchmarkModeTests : IDisposable
         Assert.InRange(Number(scene, 1), 2, MaxDraws);
         Assert.InRange(Number(scene, 2), 1_000, MaxTriangles);
         Assert.Matches(SplitLine(), result.Output);
+        // The characters and what else moves are merged into part of the scene's triangles, each corner shared by up to
+        // a few of them.
+        var merged = MergedLine().Match(result.Output);
+        Assert.True(merged.Success, result.Output);
+        Assert.InRange(Number(merged, 1), 100, Number(scene, 2) - 1);
+        Assert.InRange(Number(merged, 2), Number(merged, 1) / 2, Number(merged, 1) * 3);
+        Assert.True(Number(merged, 3) > 0, "handing over the merged draws took no time at all: the counter is not read");
         var memory = MemoryLine().Match(result.Output);
         Assert.True(memory.Success, result.Output);
         var frames = FrameMemoryLine().Match(result.Output);
@@ -117,6 +127,9 @@ public sealed partial class BenchmarkModeTests : IDisposable
         double bare = Number(SceneLine().Match(hotel.Output), 2);
         double many = Number(SceneLine().Match(crowd.Output), 2);
         Assert.True(many > bare + (50 * 40), $"{bare} triangles with the hotel's own guests, {many} with 60: the crowd is not drawn");
+        double mergedBare = Number(MergedLine().Match(hotel.Output), 1);
+        double mergedMany = Number(MergedLine().Match(crowd.Output), 1);
+        Assert.True(mergedMany - mergedBare > 0.9 * (many - bare), $"merged {mergedBare} and {mergedMany} triangles: the crowd's are not counted with the merged draws");
         Assert.Matches(RatioLine(), crowd.Output);
     }
 

@@ -109,6 +109,62 @@ public sealed class CharacterVisualTests : GameTestBase
         Assert.Equal(detail, v.Detail);
     }
 
+    public enum CameraChange
+    {
+        Zoomed,
+        RigMoved,
+        WindowNarrowed,
+        Turned,
+    }
+
+    /// <summary>
+    /// The view the characters measure themselves against is kept while the camera stays put; whatever changes it,
+    /// its lens, the rig it hangs from, the window's shape or its heading, they measure against the new one in the
+    /// very next frame.
+    /// </summary>
+    [Theory]
+    [InlineData(CameraChange.Zoomed)]
+    [InlineData(CameraChange.RigMoved)]
+    [InlineData(CameraChange.WindowNarrowed)]
+    [InlineData(CameraChange.Turned)]
+    public void The_kept_view_follows_the_camera_in_the_frame_after_it_changes(CameraChange change)
+    {
+        var rig = _t.Create("rig");
+        var camera = MainCamera(Vector3.Zero);
+        camera.Owner.Transform.SetParent(rig.Transform);
+        camera.FieldOfView = 20f;
+        var v = Character(CharacterRole.Guest);
+        // Off to the side, so that a narrower window leaves it out of the view.
+        v.Transform.Position = new Vector3(5f, 0f, 18f);
+        var budget = CrowdDetail.For(_t.World).Budget;
+        _t.Step(3);
+        Assert.Equal(CharacterDetail.Full, v.Detail);
+        Assert.Equal(1, budget.Count);
+
+        switch (change)
+        {
+            case CameraChange.Zoomed:
+                camera.FieldOfView = 90f;
+                break;
+            case CameraChange.RigMoved:
+                rig.Transform.Position = new Vector3(0f, 0f, -60f);
+                break;
+            case CameraChange.WindowNarrowed:
+                camera.ScreenSize = new Vector2(300f, 720f);
+                break;
+            case CameraChange.Turned:
+                rig.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                break;
+        }
+
+        _t.Step();
+
+        // Out of view it no longer counts towards the crowd's budget; farther or wider, it shows too small for its full parts.
+        bool outOfView = change is CameraChange.WindowNarrowed or CameraChange.Turned;
+        Assert.Equal(outOfView ? 0 : 1, budget.Count);
+        Assert.Equal(outOfView ? CharacterDetail.Full : CharacterDetail.Far, v.Detail);
+    }
+
     [Theory]
     [InlineData(CharacterDetail.Full, 1.03f, CharacterDetail.Full)]
     [InlineData(CharacterDetail.Full, 0.97f, CharacterDetail.Full)]

@@ -186,4 +186,46 @@ public sealed class MeshBuilderTests
             Assert.True(face.Y > -0.99f, $"{name}: triangle {i / 3} still faces down");
         }
     }
+
+    public static TheoryData<string, Func<MeshBuilder, MeshBuilder>, bool> Welds => new()
+    {
+        // Poles and seams repeat a vertex; a box's faces meet at corners whose normals differ, so nothing merges.
+        { "sphere", b => b.AddSphere(Vector3.Zero, 0.5f, Red, 8, 4), true },
+        { "capsule", b => b.AddCapsule(Vector3.Zero, 0.3f, 1.8f, Red, 6, 2), true },
+        { "box", b => b.AddBox(Vector3.Zero, Vector3.One, Red), false },
+        { "two spheres in two colours at one place", b => b.AddSphere(Vector3.Zero, 0.5f, Red, 6, 3).AddSphere(Vector3.Zero, 0.5f, new Color(0f, 0f, 1f), 6, 3), true },
+        { "box left out inside a sphere", b => { b.LeaveOutEnclosed = true; return b.AddSphere(Vector3.Zero, 1f, Red, 8, 4).AddBox(Vector3.Zero, new Vector3(0.5f), Red); }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Welds))]
+    public void Welding_keeps_every_triangle_corner_as_it_was_and_merges_only_matching_vertices(string name, Func<MeshBuilder, MeshBuilder> add, bool fewer)
+    {
+        var plain = add(new MeshBuilder()).Build(name);
+        var welded = add(new MeshBuilder()).BuildWelded(name);
+
+        Assert.Equal(plain.Indices.Length, welded.Indices.Length);
+        for (int i = 0; i < plain.Indices.Length; i++)
+        {
+            int was = plain.Indices[i];
+            int now = welded.Indices[i];
+            Assert.True(Vector3.Distance(plain.Positions[was], welded.Positions[now]) <= MeshBuilder.WeldTolerance, $"{name}: corner {i} moved");
+            Assert.True(Vector3.Distance(plain.Normals[was], welded.Normals[now]) <= MeshBuilder.WeldTolerance, $"{name}: corner {i} turned");
+            Assert.Equal(plain.Colors[was], welded.Colors[now]);
+        }
+
+        Assert.Equal(fewer, welded.Positions.Length < plain.Positions.Length);
+        Assert.All(Enumerable.Range(0, welded.Positions.Length), v => Assert.Contains(v, welded.Indices));
+        for (int a = 0; a < welded.Positions.Length; a++)
+        {
+            for (int b = a + 1; b < welded.Positions.Length; b++)
+            {
+                Assert.False(
+                    welded.Colors[a] == welded.Colors[b] &&
+                    Vector3.Distance(welded.Positions[a], welded.Positions[b]) <= MeshBuilder.WeldTolerance &&
+                    Vector3.Distance(welded.Normals[a], welded.Normals[b]) <= MeshBuilder.WeldTolerance,
+                    $"{name}: vertices {a} and {b} still match");
+            }
+        }
+    }
 }
