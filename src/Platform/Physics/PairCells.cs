@@ -27,8 +27,12 @@ internal sealed class PairCells
     int _live;
     float _minX, _minZ, _maxX, _maxZ;
 
-    /// <summary>Side of a cell asked for; cells grow when the colliders spread wide.</summary>
-    public float CellSize { get; set; } = 2f;
+    /// <summary>
+    /// Side of a cell asked for; cells grow when the colliders spread wide. Three units, five widths of a walking
+    /// character: fewer footprints straddle a border and are looked for in two or four cells, and the few more boxes
+    /// each cell holds cost less than those visits, in a small crowd as in a large one.
+    /// </summary>
+    public float CellSize { get; set; } = 3f;
 
     /// <summary>Candidate pairs of the last <see cref="Find"/>, each the two indices packed high and low, ascending.</summary>
     public ReadOnlySpan<long> Pairs => _pairs.AsSpan(0, PairCount);

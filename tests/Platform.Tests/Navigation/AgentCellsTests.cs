@@ -102,4 +102,56 @@ public sealed class AgentCellsTests
         Assert.Contains(29, found.AsSpan(0, cells.Gather(gone, 0, ref found)).ToArray());
         Assert.DoesNotContain(29, found.AsSpan(0, cells.Gather(positions[29], 0, ref found)).ToArray());
     }
+
+    /// <summary>
+    /// Cells built again, as every step does, over agents that moved and cells of another size, after a step that took
+    /// out every agent, some of them, or none: each gather finds the near agents where they are now, and none from before.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(25)]
+    [InlineData(60)]
+    public void Cells_built_again_find_agents_where_they_are_now(int leftFiled)
+    {
+        const int Count = 60;
+        var random = new Random(5);
+        var before = new Vector3[Count];
+        var after = new Vector3[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            before[i] = new Vector3((float)(random.NextDouble() * 12.0), 0f, (float)(random.NextDouble() * 12.0));
+            after[i] = new Vector3((float)(random.NextDouble() * 20.0) - 10f, 0f, (float)(random.NextDouble() * 6.0));
+        }
+
+        var cells = new AgentCells();
+        cells.Build(before, Count, 1f);
+        for (int i = leftFiled; i < Count; i++)
+        {
+            cells.Remove(i);
+        }
+
+        cells.Build(after, Count, 0.7f);
+        var found = new int[4];
+        for (int i = 0; i < Count; i++)
+        {
+            int n = cells.Gather(after[i], -1, ref found);
+            var got = found.AsSpan(0, n).ToArray();
+            Assert.Equal(got.Distinct().Order().ToArray(), got);
+            for (int j = 0; j < Count; j++)
+            {
+                float dx = MathF.Abs(after[j].X - after[i].X);
+                float dz = MathF.Abs(after[j].Z - after[i].Z);
+                if (dx <= cells.CellSize * 0.999f && dz <= cells.CellSize * 0.999f)
+                {
+                    Assert.Contains(j, got);
+                }
+
+                // The cells around a point reach at most two cells from it.
+                if (dx > cells.CellSize * 2.001f || dz > cells.CellSize * 2.001f)
+                {
+                    Assert.DoesNotContain(j, got);
+                }
+            }
+        }
+    }
 }

@@ -15,7 +15,7 @@ public sealed class PairCellsTests
         /// <summary>Eighty trigger capsules wandering among solid furniture, some switched off and on again.</summary>
         Crowd,
 
-        /// <summary>Unit boxes on a lattice two units apart, each edge on a cell edge, sliding by exactly one cell.</summary>
+        /// <summary>Boxes two units across on a lattice two units apart, on cells of two units: each edge on a cell edge, sliding by exactly one cell.</summary>
         OnCellBorders,
 
         /// <summary>A floor-wide zone and a long wall, each spanning many cells, with a crowd walking across both.</summary>
@@ -235,6 +235,8 @@ public sealed class PairCellsTests
 
                     break;
                 case Layout.OnCellBorders:
+                    // The lattice is laid on cells two units across, whatever the default is.
+                    physics.CellSize = 2f;
                     for (int x = 0; x < 6; x++)
                     {
                         for (int z = 0; z < 6; z++)
