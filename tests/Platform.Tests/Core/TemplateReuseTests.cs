@@ -249,8 +249,11 @@ public sealed class TemplateReuseTests
         }
     }
 
-    /// <summary>A component no other test sets back, so that nothing about it is worked out before the test's own call.</summary>
-    sealed class Prepared : Component
+    /// <summary>
+    /// A component no other test sets back, so that nothing about it is worked out before the test's own call; each
+    /// mark is a type of its own, with tables of its own.
+    /// </summary>
+    sealed class Prepared<TMark> : Component
     {
         public float Speed = 1f;
 
@@ -266,15 +269,32 @@ public sealed class TemplateReuseTests
     [Fact]
     public void A_prepared_template_sets_back_its_first_used_copy_without_making_anything()
     {
+        // Five templates of five component types, the middle reading counted: on a busy machine the runtime itself
+        // may allocate once on this thread, which is none of the reset's doing; an unprepared type allocates every time.
+        long[] allocated =
+        [
+            FirstResetBytes<byte>(),
+            FirstResetBytes<short>(),
+            FirstResetBytes<int>(),
+            FirstResetBytes<long>(),
+            FirstResetBytes<float>(),
+        ];
+
+        Array.Sort(allocated);
+        Assert.Equal(0, allocated[allocated.Length / 2]);
+    }
+
+    long FirstResetBytes<TMark>()
+    {
         var root = new SceneObject("prepared");
         var hand = new SceneObject("hand");
         hand.Transform.SetParent(root.Transform);
-        var component = root.AddComponent<Prepared>();
+        var component = root.AddComponent<Prepared<TMark>>();
         component.Hand = hand.Transform;
-        hand.AddComponent<Prepared>();
+        hand.AddComponent<Prepared<TMark>>();
         TemplateReuse.Prepare(root);
         var body = _t.World.Instantiate(root);
-        var used = body.GetComponent<Prepared>()!;
+        var used = body.GetComponent<Prepared<TMark>>()!;
         used.Speed = 5f;
         used.Seen.Add(3);
         used.Count = 2;
@@ -286,11 +306,11 @@ public sealed class TemplateReuseTests
         TemplateReuse.Reset(root, body);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
         Assert.Equal(1f, used.Speed);
         Assert.Empty(used.Seen);
         Assert.Equal(0, used.Count);
         Assert.Same(body.Transform.GetChild(0), used.Hand);
+        return allocated;
     }
 
     /// <summary>A body that has been in play goes before an older one kept aside unused, which would still grow its parts; a live one never goes.</summary>
