@@ -121,10 +121,12 @@ public sealed class NavAgentTests
         Assert.False(reused.HasPath);
         Assert.Empty(reused.Corners);
 
+        // The new copy plans first, so that what a first plan on this thread sets up once, the runtime's own included,
+        // is in place: only what the reused agent makes for itself is counted.
+        made.SetDestination(goal);
         long before = GC.GetAllocatedBytesForCurrentThread();
         reused.SetDestination(goal);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        made.SetDestination(goal);
 
         Assert.Equal(0, allocated);
         Assert.True(reused.HasPath);
