@@ -24,29 +24,29 @@ public static class CharacterShapes
     static readonly Dictionary<string, List<Mesh>> s_shapes = new();
     static readonly Lock s_gate = new();
 
-    public static Mesh Body(CharacterLook look) => Cached(look, "body", static (l, d) => BuildBody(l, d));
+    public static Mesh Body(CharacterLook look) => Cached(look, "body");
 
-    public static Mesh Head(CharacterLook look) => Cached(look, "head", static (l, d) => BuildHead(l, d));
+    public static Mesh Head(CharacterLook look) => Cached(look, "head");
 
-    public static Mesh Arm(CharacterLook look) => Cached(look, "arm", static (l, d) => BuildArm(l, d));
+    public static Mesh Arm(CharacterLook look) => Cached(look, "arm");
 
     /// <summary>The body as seen from farther than play distance: plain blocks for legs and shirt, no shoes or badge.</summary>
-    public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body", static (l, d) => BuildLightBody(l, d));
+    public static Mesh LightBody(CharacterLook look) => Cached(look, "light-body");
 
     /// <summary>The head from afar: a round of eight facets, hair over skin, the eyes kept, the nose left out.</summary>
-    public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head", static (l, d) => BuildLightHead(l, d));
+    public static Mesh LightHead(CharacterLook look) => Cached(look, "light-head");
 
     /// <summary>The arm from afar: a four-sided capsule, the hand merged into the sleeve.</summary>
-    public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm", static (l, d) => BuildLightArm(l, d));
+    public static Mesh LightArm(CharacterLook look) => Cached(look, "light-arm");
 
     /// <summary>The body from farther still: one block for both legs under the shirt's.</summary>
-    public static Mesh FarBody(CharacterLook look) => Cached(look, "far-body", static (l, d) => BuildFarBody(l, d));
+    public static Mesh FarBody(CharacterLook look) => Cached(look, "far-body");
 
     /// <summary>The head from farther still: the same as from afar, which costs no more than a plainer one.</summary>
-    public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head", static (l, d) => BuildFarHead(l, d));
+    public static Mesh FarHead(CharacterLook look) => Cached(look, "far-head");
 
     /// <summary>The arm from farther still: a three-sided sleeve.</summary>
-    public static Mesh FarArm(CharacterLook look) => Cached(look, "far-arm", static (l, d) => BuildFarArm(l, d));
+    public static Mesh FarArm(CharacterLook look) => Cached(look, "far-arm");
 
     /// <summary>
     /// Builds every part of <paramref name="look"/> now, so that the first character to wear it later takes ready
@@ -85,13 +85,14 @@ public static class CharacterShapes
         _ => throw new ArgumentException($"No character part '{part}'.", nameof(part)),
     };
 
-    // The builders take the look, so that a lookup of a part already built makes no closure.
-    static Mesh Cached(CharacterLook look, string part, Func<CharacterLook, Dyes, Mesh> build)
+    // The builders are static and take the look, so that a lookup of a part already built makes no closure.
+    static Mesh Cached(CharacterLook look, string part)
     {
         lock (s_gate)
         {
             if (!s_cache.TryGetValue((look.Name, part), out var mesh))
             {
+                var build = Builder(part);
                 var dyes = Dyes.Of(look);
 
                 // Welding merges the vertices of one colour: where two dyes of a look are the same colour, its parts
