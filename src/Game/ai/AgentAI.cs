@@ -130,7 +130,7 @@ public sealed class AgentAI : Component, IUpdateStep
             return;
         }
 
-        GameServices.Log.Info(state.GetType().Name);
+        GameServices.Log.Info(state.Name);
         _state?.Destruct();
         _state = state;
         state.Owner = this;
