@@ -62,6 +62,9 @@ public sealed class AIManager : Component, IStartStep
                 PrepareGuest(body);
                 _leftBodies.Add(body);
             }
+
+            // Every guest in a room may ask for something at once, each pointed at.
+            PointerVisualization.Instance?.PrepareIndicators(bodies - 1);
         }
 
         StartRoutine(FirstSpawnRoutine());
