@@ -101,7 +101,7 @@ public sealed class UiRenderer : IScreenLayer
 
     unsafe void DrawText(UiText label, in UiRect rect, in ScreenFrame frame, float opacity)
     {
-        if (label.Value.Length == 0)
+        if (label.Length == 0)
         {
             return;
         }

@@ -4,8 +4,8 @@ using Lanternbay.Platform.UI;
 namespace Lanternbay.Desktop.Ui;
 
 /// <summary>
-/// Null-terminated UTF-8 copies of label strings, re-encoded only when a label's string changes, into the label's own
-/// buffer while it is long enough, so that a counter ticking over costs the frame no memory.
+/// Null-terminated UTF-8 copies of labels, re-encoded only when a label's characters change (its stamp moves on), into
+/// the label's own buffer while it is long enough, so that a counter ticking over costs the frame no memory.
 /// </summary>
 internal sealed class Utf8Labels
 {
@@ -14,18 +14,19 @@ internal sealed class Utf8Labels
 
     public byte[] Get(Text label)
     {
-        var value = label.Value;
+        long stamp = label.Stamp;
         bool known = _entries.TryGetValue(label, out var entry);
-        if (known && ReferenceEquals(entry.Source, value))
+        if (known && entry.Stamp == stamp)
         {
             return entry.Bytes;
         }
 
-        int length = Encoding.UTF8.GetByteCount(value);
+        var chars = label.Chars;
+        int length = Encoding.UTF8.GetByteCount(chars);
         var bytes = known && entry.Bytes.Length > length ? entry.Bytes : new byte[length + 1 + (length / 2)];
-        int written = Encoding.UTF8.GetBytes(value, 0, value.Length, bytes, 0);
+        int written = Encoding.UTF8.GetBytes(chars, bytes);
         bytes[written] = 0;
-        _entries[label] = new Entry(value, bytes);
+        _entries[label] = new Entry(stamp, bytes);
         return bytes;
     }
 
@@ -47,5 +48,5 @@ internal sealed class Utf8Labels
         }
     }
 
-    readonly record struct Entry(string Source, byte[] Bytes);
+    readonly record struct Entry(long Stamp, byte[] Bytes);
 }

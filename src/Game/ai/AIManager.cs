@@ -58,11 +58,38 @@ public sealed class AIManager : Component, IStartStep
             TemplateReuse.Prepare(template.Owner);
             for (int i = 0; i < bodies; i++)
             {
-                _leftBodies.Add(TemplateCopier.Copy(template.Owner));
+                var body = TemplateCopier.Copy(template.Owner);
+                PrepareGuest(body);
+                _leftBodies.Add(body);
             }
+
+            // Every guest in a room may ask for something at once, each pointed at.
+            PointerVisualization.Instance?.PrepareIndicators(bodies - 1);
         }
 
         StartRoutine(FirstSpawnRoutine());
+    }
+
+    // What a body makes at its first arrival, made with it instead: the visual's parts and the states of a visit.
+    static void PrepareGuest(SceneObject body)
+    {
+        body.GetComponentInChildren<CharacterVisual>(includeInactive: true)?.PrepareParts();
+        if (body.GetComponent<AgentAI>() is not { } guest)
+        {
+            return;
+        }
+
+        guest.StateOf<GoingToReceptionForRegistrationState>();
+        guest.StateOf<WaitInRegistrationQueueState>();
+        guest.StateOf<WaitUntilRegistrationState>();
+        guest.StateOf<GoingToBedroomState>();
+        guest.StateOf<RoomAccommodationState>();
+        guest.StateOf<RequirementState>();
+        guest.StateOf<GoingToReceptionForPaymentState>();
+        guest.StateOf<WaitInPaymentQueueState>();
+        guest.StateOf<PaymentState>();
+        guest.StateOf<GoingToExitFromHotelState>();
+        guest.StateOf<IdleState>();
     }
 
     static void PrepareLooks(AgentAI? template)

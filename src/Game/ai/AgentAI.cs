@@ -40,6 +40,11 @@ public sealed class AgentAI : Component, IUpdateStep
     readonly Bubble? _bubble = null;
     readonly Animator? _animator = null;
     [NotCopied] Requirement? _requirement;
+
+    // Requirements are plain values a guest may share with others, so a request is told from the next by its number,
+    // taken from one count for every agent: a holder from before a body's reuse never mistakes a new request for its old one.
+    static long s_lastRequest;
+    [NotCopied] long _requestNumber;
     [NotCopied] int _salary;
     readonly ParticleEffect? _happySmileEffect = null;
     readonly ParticleEffect? _sadSmileEffect = null;
@@ -55,6 +60,9 @@ public sealed class AgentAI : Component, IUpdateStep
     public bool HasRequirement => _requirement is not null;
 
     public Requirement? Requirement => _requirement;
+
+    /// <summary>A number of the current request's own, different for every request any agent is given; 0 before the first.</summary>
+    public long RequestNumber => _requestNumber;
 
     public int Salary => _salary;
 
@@ -97,6 +105,7 @@ public sealed class AgentAI : Component, IUpdateStep
     public void SetRequirement(Requirement requirement)
     {
         _requirement = requirement;
+        _requestNumber = Interlocked.Increment(ref s_lastRequest);
         var bubble = _bubble ?? throw MissingReference.For(this, nameof(_bubble));
         bubble.Init(requirement);
         bubble.Enable(true);
@@ -121,7 +130,7 @@ public sealed class AgentAI : Component, IUpdateStep
             return;
         }
 
-        GameServices.Log.Info(state.GetType().Name);
+        GameServices.Log.Info(state.Name);
         _state?.Destruct();
         _state = state;
         state.Owner = this;

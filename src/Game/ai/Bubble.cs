@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Scripts.Gameplay;
 using Lanternbay.Platform.Camera;
 using Lanternbay.Platform.Core;
@@ -22,7 +21,7 @@ public sealed class Bubble : Component
         icon.Sprite = requirement.Data.Sprite;
         var counter = _counter ?? throw MissingReference.For(this, nameof(_counter));
         counter.Owner.SetActive(requirement.Amount > 1);
-        counter.Value = requirement.Amount.ToString(CultureInfo.InvariantCulture);
+        counter.SetNumber(requirement.Amount);
     }
 
     public void Enable(bool enabled) => Owner.SetActive(enabled);

@@ -149,8 +149,8 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
         PortableObjectType _type;
         int _state;
 
-        // A guest's request served so far, and how many of its items were given.
-        Requirement? _served;
+        // The number of the guest's request served so far, and how many of its items were given.
+        long _served;
         int _given;
 
         // A payment under way: its price, its coins and the coin reached.
@@ -176,7 +176,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
             _area = target as Area;
             _type = type;
             _state = 0;
-            _served = null;
+            _served = 0;
             _given = 0;
             _residual = 0;
             _steps = 0;
@@ -235,7 +235,7 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
             _heap = null;
             _agent = null;
             _area = null;
-            _served = null;
+            _served = 0;
         }
 
         bool Yield(object? wait)
@@ -301,9 +301,9 @@ public sealed class AgentInteractionHandler : Component, ITriggerListener
                 return Yield(null);
             }
 
-            if (!ReferenceEquals(requirement, _served))
+            if (agent.RequestNumber != _served)
             {
-                _served = requirement;
+                _served = agent.RequestNumber;
                 _given = 0;
             }
 

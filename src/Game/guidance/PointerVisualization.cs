@@ -26,6 +26,19 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
 
     RectTransform CanvasRect => canvasRect ?? throw new InvalidOperationException($"Pointer layer '{Name}' has no canvas rectangle.");
 
+    /// <summary>
+    /// Makes indicators aside until there are <paramref name="count"/> in all, for as many targets as may be pointed
+    /// at together (every guest asking at once), so that none is copied from the template in play.
+    /// </summary>
+    public void PrepareIndicators(int count)
+    {
+        TemplateReuse.Prepare(Template.Owner);
+        while (_removed.Count + _pointerVisualElements.Count < count)
+        {
+            _removed.Add(TemplateCopier.Copy(Template.Owner));
+        }
+    }
+
     /// <summary>Starts pointing at <paramref name="target"/>; nothing happens when it already has an indicator.</summary>
     public void Add(Transform target)
     {

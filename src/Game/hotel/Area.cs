@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Scripts.Gameplay;
 using Lanternbay.Game.Audio;
 using Lanternbay.Platform.Core;
@@ -70,6 +69,6 @@ public sealed class Area : BaseObject, IStartStep
     void ShowCount(int value)
     {
         var label = _countText ?? throw MissingReference.For(this, nameof(_countText));
-        label.Value = value.ToString(CultureInfo.InvariantCulture);
+        label.SetNumber(value);
     }
 }

@@ -30,6 +30,7 @@ public sealed class PortableObject : Component
     [NotCopied] Bounds _meshBounds;
     [NotCopied] Tween? _tween;
     [NotCopied] Routine? _flightRoutine;
+    [NotCopied] Routine? _spareFlightRoutine;
     [NotCopied] Heap? _announcedTo;
     [NotCopied] readonly PortableObjectFlight _flight;
     [NotCopied] Action? _destroyAction;
@@ -186,7 +187,19 @@ public sealed class PortableObject : Component
 
     void Fly(PortableObjectFlight flight)
     {
-        _flightRoutine = RestartRoutine(_flightRoutine, flight);
+        if (flight.IsStepping)
+        {
+            // Started by the end of the last flight (linen handed to a guest going on to the bed), whose routine is
+            // still stepping and cannot run again yet: the flight runs on the spare, and the two change places.
+            var ending = _flightRoutine;
+            _flightRoutine = RestartRoutine(_spareFlightRoutine, flight);
+            _spareFlightRoutine = ending;
+        }
+        else
+        {
+            _flightRoutine = RestartRoutine(_flightRoutine, flight);
+        }
+
         if (Data?.Type == PortableObjectType.Money)
         {
             GameSound.Play(SoundCue.CoinFly);

@@ -22,6 +22,7 @@ internal sealed class PortableObjectFlight : IEnumerator
     float _speed;
     float _t;
     bool _placed;
+    int _stepping;
 
     public PortableObjectFlight(PortableObject item)
     {
@@ -36,6 +37,9 @@ internal sealed class PortableObjectFlight : IEnumerator
     }
 
     public object? Current => null;
+
+    /// <summary>True while a step of the flight runs, as when its end action starts the item's next flight.</summary>
+    public bool IsStepping => _stepping > 0;
 
     public PortableObjectFlight ToPoint(Vector3 goal, float speed, Action? action) =>
         Begin(FlightPath.Point, _item.CachedTransform.Position, goal, speed, null, action);
@@ -69,16 +73,24 @@ internal sealed class PortableObjectFlight : IEnumerator
 
     public bool MoveNext()
     {
-        if (_placed && _t >= 1f)
+        _stepping++;
+        try
         {
-            Finish();
-            return false;
-        }
+            if (_placed && _t >= 1f)
+            {
+                Finish();
+                return false;
+            }
 
-        _t = Math.Clamp(_t + (_item.Clock.Delta * _speed), 0f, 1f);
-        Place();
-        _placed = true;
-        return true;
+            _t = Math.Clamp(_t + (_item.Clock.Delta * _speed), 0f, 1f);
+            Place();
+            _placed = true;
+            return true;
+        }
+        finally
+        {
+            _stepping--;
+        }
     }
 
     public void Reset() => throw new NotSupportedException("A flight is restarted through its item.");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
@@ -62,6 +61,6 @@ public sealed class MoneyView : Component
     void RefreshText()
     {
         var text = viewMoneyText ?? throw new InvalidOperationException($"Money view '{Name}' has no text.");
-        text.Value = _currentMoneyView.ToString(CultureInfo.InvariantCulture);
+        text.SetNumber(_currentMoneyView);
     }
 }

@@ -110,6 +110,8 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
     [NotCopied, KeptOnReuse]
     readonly SceneObject?[] _parts = new SceneObject?[5];
 
+    static readonly string[] PartNames = ["Body", "Head", "LeftArm", "RightArm"];
+
     public Transform? Root => _root?.Transform;
 
     public Transform? Body => _body?.Transform;
@@ -147,6 +149,29 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         for (int v = 0; v < outfits; v++)
         {
             CharacterShapes.Prepare(CharacterLook.For(Role, v));
+        }
+    }
+
+    /// <summary>
+    /// Makes the root and its four parts, bare, for a copy never created yet (a body kept aside for later guests), as
+    /// a reused body keeps them: out of the tree, for the creation to dress and attach as it dresses a reused body's.
+    /// </summary>
+    public void PrepareParts()
+    {
+        if (Created || _parts[0] is not null)
+        {
+            return;
+        }
+
+        var root = new SceneObject("Visual");
+        _parts[0] = root;
+        for (int i = 0; i < PartNames.Length; i++)
+        {
+            var part = new SceneObject(PartNames[i]);
+            part.Transform.SetParent(root.Transform, keepWorldPose: false);
+            part.AddComponent<MeshFilter>();
+            part.AddComponent<MeshRenderer>();
+            _parts[i + 1] = part;
         }
     }
 
@@ -188,13 +213,13 @@ public sealed class CharacterVisual : Component, ILateUpdateStep
         }
 
         _root = root;
-        _body = Part(0, "Body", CharacterShapes.Body(look), CharacterShapes.LightBody(look), CharacterShapes.FarBody(look), Vector3.Zero, castsShadow: true);
-        _head = Part(1, "Head", CharacterShapes.Head(look), CharacterShapes.LightHead(look), CharacterShapes.FarHead(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
+        _body = Part(0, PartNames[0], CharacterShapes.Body(look), CharacterShapes.LightBody(look), CharacterShapes.FarBody(look), Vector3.Zero, castsShadow: true);
+        _head = Part(1, PartNames[1], CharacterShapes.Head(look), CharacterShapes.LightHead(look), CharacterShapes.FarHead(look), new Vector3(0, CharacterShapes.HeadHeight, 0), castsShadow: false);
         var arm = CharacterShapes.Arm(look);
         var lightArm = CharacterShapes.LightArm(look);
         var farArm = CharacterShapes.FarArm(look);
-        _leftArm = Part(2, "LeftArm", arm, lightArm, farArm, new Vector3(-CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
-        _rightArm = Part(3, "RightArm", arm, lightArm, farArm, new Vector3(CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+        _leftArm = Part(2, PartNames[2], arm, lightArm, farArm, new Vector3(-CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
+        _rightArm = Part(3, PartNames[3], arm, lightArm, farArm, new Vector3(CharacterShapes.ShoulderWidth, CharacterShapes.ShoulderHeight, 0), castsShadow: false);
         _detail = CharacterDetail.Full;
         for (int i = 0; i < _filters.Length; i++)
         {

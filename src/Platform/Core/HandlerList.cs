@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lanternbay.Platform.Core;
 
 /// <summary>
@@ -13,9 +15,14 @@ public abstract class HandlerStore<THandler>
     private protected THandler?[] _items = new THandler?[2];
     private protected int _count;
 
-    // One copy of the handlers for each raise under way, by how deep it is in raises of this list.
-    THandler?[][] _raising = [];
-    int _depth;
+    // One copy of the handlers for each raise under way on this thread, by how deep it is in raises of lists of this
+    // kind: shared by every list, so that a list raised for the first time (a reused guest's hand taking its first
+    // item) finds the storage earlier raises made instead of making its own.
+    [ThreadStatic]
+    static THandler?[][]? t_raising;
+
+    [ThreadStatic]
+    static int t_depth;
 
     private protected HandlerStore()
     {
@@ -92,26 +99,29 @@ public abstract class HandlerStore<THandler>
     /// <summary>A copy of the first <paramref name="count"/> handlers for a raise, in storage kept for its depth.</summary>
     private protected THandler?[] BeginRaise(int count)
     {
-        if (_depth == _raising.Length)
+        var raising = t_raising ??= new THandler?[4][];
+        int depth = t_depth;
+        if (depth == raising.Length)
         {
-            Array.Resize(ref _raising, _depth + 1);
+            Array.Resize(ref raising, raising.Length * 2);
+            t_raising = raising;
         }
 
-        var snapshot = _raising[_depth];
+        var snapshot = raising[depth];
         if (snapshot is null || snapshot.Length < count)
         {
-            snapshot = new THandler?[Math.Max(count, _items.Length)];
-            _raising[_depth] = snapshot;
+            snapshot = new THandler?[Math.Max(8, (int)BitOperations.RoundUpToPowerOf2((uint)count))];
+            raising[depth] = snapshot;
         }
 
         Array.Copy(_items, snapshot, count);
-        _depth++;
+        t_depth = depth + 1;
         return snapshot;
     }
 
-    private protected void EndRaise(THandler?[] snapshot, int count)
+    private protected static void EndRaise(THandler?[] snapshot, int count)
     {
-        _depth--;
+        t_depth--;
         Array.Clear(snapshot, 0, count);
     }
 

@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Lanternbay.Platform.Services;
 
 /// <summary>
@@ -21,6 +23,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     bool _writeFailureReported;
     bool _writeFailureAnnounced;
     bool _writesBlocked;
+
+    // Where the system lets an open file be renamed, the handles of the main file and of the backup are kept between
+    // saves: a save writes the backup's file through its handle and then swaps the two names, so that saving in play
+    // opens nothing and allocates nothing. The main file stays whole throughout; only the old backup is overwritten.
+    static readonly bool s_keepsHandles = !OperatingSystem.IsWindows();
+    SafeFileHandle? _mainHandle;
+    SafeFileHandle? _backupHandle;
+    DateTime _lastMark;
 
     /// <param name="clock">Dates the names of unreadable files moved aside; the system clock when absent.</param>
     public FilePreferenceStore(
@@ -87,7 +97,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             _pendingSince = double.NaN;
     }
 
-    public void Dispose() => Flush();
+    public void Dispose()
+    {
+        Flush();
+        DropHandles();
+    }
 
     void MarkChanged(bool changed)
     {
@@ -106,19 +120,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             if (!Directory.Exists(Folder))
                 Directory.CreateDirectory(Folder);
             var bytes = _writer.Write(_table);
-            // A bare handle: the file's one system handle is all a save made during play allocates.
-            using (var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, bytes, 0);
-                RandomAccess.FlushToDisk(handle);
-            }
-            if (File.Exists(FilePath))
-                File.Replace(_tempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            if (_backupHandle is { } backup && File.Exists(FilePath) && File.Exists(BackupPath))
+                WriteThroughBackup(backup, bytes);
             else
-                File.Move(_tempPath, FilePath);
+                WriteNewFile(bytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            // Which file a kept handle stands for is no longer certain: the next save starts from a new file.
+            DropHandles();
             if (!_writeFailureReported)
                 _log.Error($"Could not save preferences to '{FilePath}': {exception.Message}");
             _writeFailureReported = true;
@@ -135,6 +145,82 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         _pendingSince = double.NaN;
         _writeFailureReported = false;
         return true;
+    }
+
+    // The new contents go to a temporary file, which replaces the main file; the main file becomes the backup.
+    void WriteNewFile(ReadOnlySpan<byte> bytes)
+    {
+        var share = s_keepsHandles ? FileShare.ReadWrite | FileShare.Delete : FileShare.None;
+        var handle = File.OpenHandle(_tempPath, FileMode.Create, FileAccess.Write, share);
+        try
+        {
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
+            bool replacing = File.Exists(FilePath);
+            if (replacing)
+                File.Replace(_tempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            else
+                File.Move(_tempPath, FilePath);
+            if (!s_keepsHandles)
+            {
+                handle.Dispose();
+                return;
+            }
+
+            _backupHandle?.Dispose();
+            _backupHandle = replacing ? _mainHandle : null;
+            if (!replacing)
+                _mainHandle?.Dispose();
+            _mainHandle = handle;
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    // The old backup's file takes the new contents, on disk before anything is renamed, and then the two files swap
+    // names: the main file becomes the backup, as a new file replacing it would make it. The file is marked with a
+    // write time of its own first, and the backup is renamed only while it carries that mark: a backup put there by
+    // something else since the last save (a restored copy, a sync) is never taken for ours and made the main file.
+    void WriteThroughBackup(SafeFileHandle backup, ReadOnlySpan<byte> bytes)
+    {
+        RandomAccess.SetLength(backup, bytes.Length);
+        RandomAccess.Write(backup, bytes, 0);
+        RandomAccess.FlushToDisk(backup);
+        var mark = NextMark();
+        File.SetLastWriteTimeUtc(backup, mark);
+        if (File.GetLastWriteTimeUtc(BackupPath) != mark)
+        {
+            DropHandles();
+            WriteNewFile(bytes);
+            return;
+        }
+
+        File.Move(BackupPath, _tempPath, overwrite: true);
+        File.Replace(_tempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+        _backupHandle = _mainHandle;
+        _mainHandle = backup;
+    }
+
+    // The time now to the tick, never a whole second (which a file system keeping coarser times could also show for
+    // another file), and never the mark before.
+    DateTime NextMark()
+    {
+        long ticks = Math.Max(DateTime.UtcNow.Ticks, _lastMark.Ticks + 1);
+        if (ticks % TimeSpan.TicksPerSecond == 0)
+            ticks++;
+        _lastMark = new DateTime(ticks, DateTimeKind.Utc);
+        return _lastMark;
+    }
+
+    void DropHandles()
+    {
+        _mainHandle?.Dispose();
+        _backupHandle?.Dispose();
+        _mainHandle = null;
+        _backupHandle = null;
     }
 
     void Load()

@@ -184,8 +184,16 @@ public sealed class GuestBodyReuseTests
     }
 
     // Ids number every collider ever made and stamps every change of any pose, so a game that makes fewer parts
-    // counts differently; both are only ever compared for equality, as keys and as cache marks.
-    static readonly HashSet<string> s_notCompared = [$"{nameof(Collider)}._id", $"{nameof(Collider)}._shapeStamp"];
+    // counts differently; both are only ever compared for equality, as keys and as cache marks. A label's stamp and a
+    // guest's request number come from counts the whole process shares, which the first game has moved on before the
+    // second starts; they too are only compared for equality, as cache marks and to tell one request from the next.
+    static readonly HashSet<string> s_notCompared =
+    [
+        $"{nameof(Collider)}._id",
+        $"{nameof(Collider)}._shapeStamp",
+        $"{nameof(Lanternbay.Platform.UI.Text)}.<{nameof(Lanternbay.Platform.UI.Text.Stamp)}>k__BackingField",
+        $"{nameof(AgentAI)}._requestNumber",
+    ];
 
     static void Dump(SceneObject body, SceneObject obj, StringBuilder text, string indent)
     {

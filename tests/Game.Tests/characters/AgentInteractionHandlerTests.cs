@@ -169,6 +169,36 @@ public sealed class AgentInteractionHandlerTests : GameTestBase
         }
     }
 
+    int GuestHolds(AgentAI guest, PortableObjectType type) =>
+        guest.Carrier.GetPortableObjectCarrier().GetAllPortableObjects().Count(i => i.Data?.Type == type);
+
+    [Theory]
+    // Whether the guest's next request is the very requirement of its first: requests of one item share theirs.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_worker_who_stays_by_a_guest_gives_each_request_its_amount_once_and_serves_the_next_one(bool sameRequirement)
+    {
+        var guest = StandingGuest(new Vector3(0f, 0f, -2f));
+        var linen = _hotel.Pool.Get(PortableObjectType.BedLinen).Data!;
+        var first = new Requirement(linen, 1);
+        _hotel.GivePlayer(PortableObjectType.BedLinen, 3);
+        guest.SetRequirement(first);
+        long firstNumber = guest.RequestNumber;
+
+        _hotel.PutPlayer(guest.Transform.Position + new Vector3(0.5f, 0f, 0f), 2f);
+        Assert.Equal(1, GuestHolds(guest, PortableObjectType.BedLinen));
+        _hotel.World.StepSeconds(2f);
+        Assert.Equal(1, GuestHolds(guest, PortableObjectType.BedLinen));
+
+        guest.RemoveRequirement();
+        guest.SetRequirement(sameRequirement ? first : new Requirement(linen, 1));
+        Assert.NotEqual(firstNumber, guest.RequestNumber);
+        _hotel.World.StepSeconds(2f);
+
+        Assert.Equal(2, GuestHolds(guest, PortableObjectType.BedLinen));
+        Assert.Equal(1, _hotel.PlayerCarries(PortableObjectType.BedLinen));
+    }
+
     [Fact]
     public void A_guest_whose_request_is_gone_before_the_delay_ends_gets_nothing_and_nothing_fails()
     {

@@ -418,4 +418,48 @@ public sealed class PortableObjectFlightTests : GameTestBase
         _scene.Step(3);
         Assert.Equal(Vector3.One, item.CachedTransform.LocalScale);
     }
+
+    /// <summary>
+    /// An item landing in a heap whose handler sends it on at once (a guest's linen going on to the bed): the next
+    /// flight starts inside the last step of the one before, runs its whole way, and lands once; again and again.
+    /// </summary>
+    [Fact]
+    public void A_flight_started_by_the_landing_of_the_one_before_runs_its_whole_way_each_time()
+    {
+        var hand = _scene.Heap("Hand", position: new Vector3(4f, 0f, 0f));
+        var bed = new Vector3(4f, 0f, 8f);
+        var item = ItemAt(Vector3.Zero);
+        int landings = 0;
+        Action landed = () => landings++;
+        Action sendOn = () =>
+        {
+            if (hand.GetPortableObject(out var taken))
+            {
+                taken.FlyTo(bed, landed);
+            }
+        };
+        hand.OnAdded += sendOn;
+        var allocated = new long[4];
+        for (int round = 0; round < allocated.Length; round++)
+        {
+            item.CachedTransform.SetParent(null);
+            item.CachedTransform.Position = Vector3.Zero;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            item.FlyTo(hand);
+            _scene.Step(5);
+            Assert.True(item.IsFlying, "the flight on to the bed did not start or ended early");
+            _scene.Step(5);
+            allocated[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(round + 1, landings);
+            Assert.False(item.IsFlying);
+            Assert.Equal(bed, item.CachedTransform.Position);
+            Assert.Equal(0, hand.RealCount);
+        }
+
+        // Each item makes its two flight routines once; the middle of the later readings is counted, as the
+        // runtime may allocate once on this thread on a busy machine.
+        Array.Sort(allocated, 1, 3);
+        Assert.Equal(0, allocated[2]);
+    }
 }

@@ -79,4 +79,28 @@ public sealed class MoneyViewTests : UiGameTest
 
         Assert.Equal("31", _text.Value);
     }
+
+    /// <summary>Each row pays in (positive) or out (negative) in turn and expects the label after each.</summary>
+    [Theory]
+    [InlineData(new[] { 9, 1, 999_990 }, new[] { "9", "10", "1000000" })]
+    [InlineData(new[] { 123_456, -123_451, -5 }, new[] { "123456", "5", "0" })]
+    [InlineData(new[] { 3, -10, 7, 1_000 }, new[] { "3", "-7", "0", "1000" })]
+    public void The_label_follows_the_balance_as_its_digits_grow_and_shrink(int[] changes, string[] expected)
+    {
+        Build();
+        for (int i = 0; i < changes.Length; i++)
+        {
+            if (changes[i] >= 0)
+            {
+                MoneyHandler.AddMoney(changes[i]);
+            }
+            else
+            {
+                MoneyHandler.SubtractMoney(-changes[i]);
+            }
+
+            Assert.Equal(expected[i], _text.Value);
+            Assert.Equal(expected[i], new string(_text.Chars));
+        }
+    }
 }

@@ -305,4 +305,52 @@ public sealed class HandlerListTests
         Assert.Equal(100 * (1 + 10 + 100 + 10), calls);
         Assert.Equal(0, list.Count);
     }
+
+    [Fact]
+    public void A_raise_inside_a_raise_of_another_list_calls_each_lists_own_handlers()
+    {
+        var outer = new HandlerList<string>();
+        var inner = new HandlerList<string>();
+        var log = new List<string>();
+        outer.Add(v => log.Add("o1 " + v));
+        outer.Add(v => { log.Add("o2 " + v); inner.Invoke("in"); });
+        outer.Add(v => log.Add("o3 " + v));
+        inner.Add(v => log.Add("i1 " + v));
+        inner.Add(v => log.Add("i2 " + v));
+        inner.Add(v => log.Add("i3 " + v));
+        inner.Add(v => log.Add("i4 " + v));
+
+        outer.Invoke("out");
+
+        Assert.Equal("o1 out, o2 out, i1 in, i2 in, i3 in, i4 in, o3 out", string.Join(", ", log));
+    }
+
+    [Fact]
+    public void A_list_raised_for_the_first_time_uses_the_storage_of_earlier_raises()
+    {
+        int calls = 0;
+        HandlerList<int> Filled()
+        {
+            var list = new HandlerList<int>();
+            list.Add(v => calls += v);
+            list.Add(v => calls += v * 10);
+            list.Add(v => calls += v * 100);
+            return list;
+        }
+
+        Filled().Invoke(1);
+        var fresh = new[] { Filled(), Filled(), Filled() };
+        // The middle reading counted: the runtime may allocate once on this thread on a busy machine.
+        var made = new long[fresh.Length];
+        for (int i = 0; i < fresh.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            fresh[i].Invoke(2);
+            made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Array.Sort(made);
+        Assert.Equal(0, made[1]);
+        Assert.Equal(111 + (3 * 222), calls);
+    }
 }

@@ -40,11 +40,14 @@ public sealed class FilePreferenceStoreWriteTests : IDisposable
         Assert.Equal(new[] { MainFile, BackupFile }, _folder.FilesMatching("*").Order(StringComparer.Ordinal));
     }
 
-    /// <summary>What a save may still allocate: the handle of the new file, which the runtime makes for every open.</summary>
-    const long HandleBytes = 128;
+    /// <summary>
+    /// What a save may still allocate: nothing where the files' handles are kept between saves, else the handle of the
+    /// new file, which the runtime makes for every open.
+    /// </summary>
+    static readonly (long Least, long Most) s_saveBytes = OperatingSystem.IsWindows() ? (1, 128) : (0, 0);
 
     [Fact]
-    public void A_save_during_play_allocates_no_more_than_the_handle_of_its_file()
+    public void A_save_during_play_allocates_nothing_beyond_the_handle_of_its_file_where_handles_cannot_be_kept()
     {
         using var store = Open();
         for (int i = 0; i < 30; i++)
@@ -71,7 +74,7 @@ public sealed class FilePreferenceStoreWriteTests : IDisposable
         }
 
         Array.Sort(perSave);
-        Assert.InRange(perSave[perSave.Length / 2], 1, HandleBytes);
+        Assert.InRange(perSave[perSave.Length / 2], s_saveBytes.Least, s_saveBytes.Most);
         Assert.Equal(100 + (5 * saves) - 1, ReadInt(MainFile, PreferenceFiles.Key));
         Assert.Equal(100 + (5 * saves) - 2, ReadInt(BackupFile, PreferenceFiles.Key));
     }
@@ -304,5 +307,116 @@ public sealed class FilePreferenceStoreWriteTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Every_save_leaves_the_newest_values_in_the_file_and_the_ones_before_in_the_backup()
+    {
+        using var store = Open();
+        for (var coins = 1; coins <= 7; coins++)
+        {
+            // Values of different lengths, so that a file written again over longer contents shows any leftover tail.
+            store.SetString("note", new string('x', (coins * 37) % 11));
+            store.SetInt("coins", coins);
+            store.Flush();
+
+            Assert.Equal(coins, ReadInt(MainFile, "coins"));
+            if (coins > 1)
+                Assert.Equal(coins - 1, ReadInt(BackupFile, "coins"));
+            Assert.Equal(coins == 1 ? new[] { MainFile } : new[] { MainFile, BackupFile }, _folder.FilesMatching("*").Order(StringComparer.Ordinal));
+            Assert.Equal(new string('x', (coins * 37) % 11), new FilePreferenceStore(_folder.Path, new MemoryLog(), Delay).GetString("note"));
+        }
+    }
+
+    /// <summary>What happens to the files between two saves, besides the game's own writes.</summary>
+    public enum Meddling
+    {
+        BackupDeleted,
+        MainDeleted,
+        BothDeleted,
+        BackupReplaced,
+
+        // A copy of the backup put back with the backup's own write time, as a restore or a sync may.
+        BackupRestoredWithItsTime,
+    }
+
+    [Theory]
+    [InlineData(Meddling.BackupDeleted)]
+    [InlineData(Meddling.MainDeleted)]
+    [InlineData(Meddling.BothDeleted)]
+    [InlineData(Meddling.BackupReplaced)]
+    [InlineData(Meddling.BackupRestoredWithItsTime)]
+    public void Saves_after_the_files_were_changed_from_outside_still_write_the_newest_values(Meddling meddling)
+    {
+        using var store = Open();
+        for (var coins = 1; coins <= 4; coins++)
+        {
+            store.SetInt("coins", coins);
+            store.Flush();
+        }
+
+        var stranger = File.ReadAllBytes(BackupFile);
+        var strangerTime = File.GetLastWriteTimeUtc(BackupFile);
+        bool replaced = meddling is Meddling.BackupReplaced or Meddling.BackupRestoredWithItsTime;
+        if (replaced || meddling is Meddling.BackupDeleted or Meddling.BothDeleted)
+            File.Delete(BackupFile);
+        if (meddling is Meddling.MainDeleted or Meddling.BothDeleted)
+            File.Delete(MainFile);
+        if (replaced)
+            File.WriteAllBytes(BackupFile, stranger);
+        if (meddling is Meddling.BackupRestoredWithItsTime)
+            File.SetLastWriteTimeUtc(BackupFile, strangerTime);
+
+        for (var coins = 5; coins <= 7; coins++)
+        {
+            store.SetInt("coins", coins);
+            store.Flush();
+
+            Assert.False(store.HasPendingChanges);
+            Assert.Equal(coins, ReadInt(MainFile, "coins"));
+            // Without the main file the first save has nothing to keep as the backup: the old one stays or none is left.
+            if (coins > 5 || meddling is Meddling.BackupDeleted || replaced)
+                Assert.Equal(coins - 1, ReadInt(BackupFile, "coins"));
+            else if (meddling is Meddling.MainDeleted)
+                Assert.Equal(3, ReadInt(BackupFile, "coins"));
+            else
+                Assert.False(File.Exists(BackupFile));
+        }
+
+        Assert.Equal(7, Open().GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_save_that_fails_after_others_leaves_the_file_alone_and_the_next_ones_keep_the_generations()
+    {
+        using var store = Open();
+        for (var coins = 1; coins <= 3; coins++)
+        {
+            store.SetInt("coins", coins);
+            store.Flush();
+        }
+
+        var saved = File.ReadAllBytes(MainFile);
+        Directory.CreateDirectory(MainFile + ".tmp");
+        store.SetInt("coins", 4);
+        store.Flush();
+
+        Assert.True(store.HasPendingChanges);
+        Assert.Equal(saved, File.ReadAllBytes(MainFile));
+        Assert.Equal(3, Open().GetInt("coins"));
+
+        Directory.Delete(MainFile + ".tmp");
+        store.Flush();
+        Assert.Equal(4, ReadInt(MainFile, "coins"));
+        Assert.Equal(3, ReadInt(BackupFile, "coins"));
+        for (var coins = 5; coins <= 6; coins++)
+        {
+            store.SetInt("coins", coins);
+            store.Flush();
+        }
+
+        Assert.Equal(6, ReadInt(MainFile, "coins"));
+        Assert.Equal(5, ReadInt(BackupFile, "coins"));
+        Assert.Equal(new[] { MainFile, BackupFile }, _folder.FilesMatching("*").Order(StringComparer.Ordinal));
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Game.Scripts.Gameplay;
 using Game.Scripts.Gameplay.Characters;
 using Lanternbay.Game.Audio;
@@ -15,6 +16,9 @@ namespace Lanternbay.Game.AI.States;
 public sealed class RequirementState : AgentState
 {
     const float TURN_DURATION = 0.35f;
+
+    // A request of one item is a plain value, the same for every guest who asks for that kind: made once per kind.
+    static readonly ConditionalWeakTable<PortableObjectData, Requirement> s_oneOf = new();
 
     PortableObjectCarrier? _carrier;
     Requirement? _requirement;
@@ -42,7 +46,7 @@ public sealed class RequirementState : AgentState
         _startTime = 0f;
         _linen = null;
         var agent = Agent;
-        var requirement = new Requirement(HotelProvider.GetRandomPortableObjectData(), 1);
+        var requirement = s_oneOf.GetValue(HotelProvider.GetRandomPortableObjectData(), static data => new Requirement(data, 1));
         _requirement = requirement;
         agent.SetRequirement(requirement);
         var hands = agent.Carrier.GetPortableObjectCarrier();
