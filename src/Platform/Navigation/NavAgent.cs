@@ -40,6 +40,13 @@ public sealed class NavAgent : Component
     [NotCopied]
     int _next;
 
+    /// <summary>
+    /// The leg at <see cref="_next"/> while there is one, kept on the agent: every step reads it, and a crowd's
+    /// paths lie wherever they were grown, so reading the path itself would fetch another piece of memory per agent.
+    /// </summary>
+    [NotCopied]
+    Leg _ahead;
+
     [NotCopied]
     float _speed;
 
@@ -110,7 +117,7 @@ public sealed class NavAgent : Component
     public IReadOnlyList<Vector3> Corners => _cornerList ??= new CornerList(this);
 
     /// <summary>The corner the agent is heading for; its own position when it has none.</summary>
-    public Vector3 SteeringTarget => _next < _legs ? _path[_next].Corner : Transform.Position;
+    public Vector3 SteeringTarget => _next < _legs ? _ahead.Corner : Transform.Position;
 
     /// <summary>
     /// Distance left along the path to its end: 0 without a destination, infinite when the last destination
@@ -214,17 +221,18 @@ public sealed class NavAgent : Component
 
         _legs = count;
         _next = count > 1 ? 1 : count;
+        _ahead = _next < count ? _path[_next] : default;
         _lastPosition = from;
     }
 
     internal float RemainingFrom(Vector3 position) =>
-        _next >= _legs ? 0f : Remaining(_path[_next].Corner, _path[_next].ToEnd, position);
+        _next >= _legs ? 0f : Remaining(_ahead.Corner, _ahead.ToEnd, position);
 
     static float Remaining(Vector3 corner, float toEnd, Vector3 position) => Flat(corner - position).Length() + toEnd;
 
     /// <summary>What separation needs of the agent's walk as it stands now, in one value.</summary>
     internal Walk CurrentWalk => _next < _legs
-        ? new Walk(IsMoving, true, _path[_next].Corner, _path[_next].ToEnd, Velocity)
+        ? new Walk(IsMoving, true, _ahead.Corner, _ahead.ToEnd, Velocity)
         : new Walk(IsMoving, false, default, 0f, Velocity);
 
     /// <summary>An agent's walk at one moment: whether it moves, the corner it heads for and the path left after it, its velocity.</summary>
@@ -262,7 +270,7 @@ public sealed class NavAgent : Component
         float travel = _speed * dt;
         while (travel > 0f && _next < _legs)
         {
-            var corner = _path[_next].Corner;
+            var corner = _ahead.Corner;
             var to = Flat(corner - position);
             float d = to.Length();
             if (d <= travel)
@@ -270,6 +278,7 @@ public sealed class NavAgent : Component
                 position = new Vector3(corner.X, position.Y, corner.Z);
                 travel -= d;
                 _next++;
+                _ahead = _next < _legs ? _path[_next] : default;
             }
             else
             {

@@ -1,8 +1,11 @@
 namespace Lanternbay.Platform.Physics;
 
 /// <summary>Two colliders touching, at least one of them a trigger; pooled by the physics world.</summary>
-internal sealed class Contact
+internal sealed class Contact(int number)
 {
+    /// <summary>The contact's place among all the physics world has made, kept through the pool.</summary>
+    public int Number { get; } = number;
+
     public Collider A { get; private set; } = null!;
 
     public Collider B { get; private set; } = null!;
@@ -11,9 +14,6 @@ internal sealed class Contact
 
     /// <summary>Still listed in the physics world.</summary>
     public bool Live { get; set; }
-
-    /// <summary>The physics step that last found the pair touching.</summary>
-    public int Seen { get; set; }
 
     /// <summary>Both sides have been told of the enter; only then is a leave sent.</summary>
     public bool EnterSent { get; set; }

@@ -21,8 +21,17 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     int[] _slotAt = new int[64];
     int[] _slotScratch = new int[64];
-    readonly List<Contact> _contacts = new();
-    readonly Dictionary<long, Contact> _live = new();
+    /// <summary>The live contacts in the order they were found, as their numbers in <see cref="_contactAt"/>.</summary>
+    readonly List<int> _contacts = new();
+    /// <summary>Every contact ever made, by its number; pooled ones keep theirs.</summary>
+    readonly List<Contact> _contactAt = new();
+    /// <summary>
+    /// The step each contact was last found touching, by number: a step marks every pair still touching and then
+    /// reads every mark, and kept here those marks stay off the contacts, which lie wherever the pool left them.
+    /// </summary>
+    int[] _seenAt = new int[64];
+    /// <summary>The number of the live contact of each pair key.</summary>
+    readonly Dictionary<long, int> _live = new();
     readonly List<Contact> _foundPairs = new();
     readonly List<(Contact Contact, bool Enter)> _reports = new();
     readonly Stack<Contact> _pool = new();
@@ -87,7 +96,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         for (int i = 0; i < _contacts.Count; i++)
         {
-            var k = _contacts[i];
+            var k = _contactAt[_contacts[i]];
             if (k.A == collider)
             {
                 results.Add(k.B);
@@ -172,7 +181,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var leaving = _scratch.Count > 0 ? _scratch.Pop() : new List<Contact>();
         for (int i = _contacts.Count - 1; i >= 0; i--)
         {
-            var k = _contacts[i];
+            var k = _contactAt[_contacts[i]];
             if (k.A == collider || k.B == collider)
             {
                 _contacts.RemoveAt(i);
@@ -507,9 +516,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
     bool StillTouching(long key)
     {
-        if (_live.TryGetValue(key, out var known))
+        if (_live.TryGetValue(key, out int known))
         {
-            known.Seen = _stamp;
+            _seenAt[known] = _stamp;
             return true;
         }
 
@@ -520,8 +529,8 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         var pair = Rent();
         pair.Set(a, b, key);
-        pair.Seen = _stamp;
-        _live.Add(key, pair);
+        _seenAt[pair.Number] = _stamp;
+        _live.Add(key, pair.Number);
         _foundPairs.Add(pair);
     }
 
@@ -531,13 +540,14 @@ public sealed class PhysicsWorld : IFrameSystem
         int kept = 0;
         for (int i = 0; i < _contacts.Count; i++)
         {
-            var k = _contacts[i];
-            if (k.Seen == _stamp)
+            int number = _contacts[i];
+            if (_seenAt[number] == _stamp)
             {
-                _contacts[kept++] = k;
+                _contacts[kept++] = number;
                 continue;
             }
 
+            var k = _contactAt[number];
             _live.Remove(k.Key);
             k.Live = false;
             _retired.Add(k);
@@ -548,7 +558,7 @@ public sealed class PhysicsWorld : IFrameSystem
         for (int i = 0; i < _foundPairs.Count; i++)
         {
             var pair = _foundPairs[i];
-            _contacts.Add(pair);
+            _contacts.Add(pair.Number);
             _reports.Add((pair, true));
         }
 
@@ -615,7 +625,22 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    Contact Rent() => _pool.Count > 0 ? _pool.Pop() : new Contact();
+    Contact Rent()
+    {
+        if (_pool.Count > 0)
+        {
+            return _pool.Pop();
+        }
+
+        var made = new Contact(_contactAt.Count);
+        _contactAt.Add(made);
+        if (_seenAt.Length < _contactAt.Count)
+        {
+            Array.Resize(ref _seenAt, _seenAt.Length * 2);
+        }
+
+        return made;
+    }
 
     static bool BoundsMeet(Bounds a, Bounds b) =>
         a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&

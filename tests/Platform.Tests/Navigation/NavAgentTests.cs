@@ -179,6 +179,58 @@ public sealed class NavAgentTests
         Assert.Equal(planned - agent.Speed, agent.RemainingDistance, 1);
     }
 
+    /// <summary>
+    /// Every frame of a walk through the door, the agent heads for one corner of its path, never an earlier one than
+    /// the frame before, and the distance left is the way to that corner and along the rest of the path; sent elsewhere
+    /// once past the first bend, it starts again on the new path.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_corner_headed_for_and_the_distance_left_follow_the_path_corner_by_corner(bool sentElsewhere)
+    {
+        _level.TwoRooms();
+        var agent = _level.Agent("guest", new Vector3(-4f, 0f, -3f));
+        var goal = new Vector3(4f, 0f, 3f);
+        agent.SetDestination(goal);
+        Assert.True(agent.Corners.Count > 2, "the way bends at the door");
+        int headedFor = 1;
+        int passed = 0;
+        bool resent = false;
+        for (int frame = 0; frame < 900 && agent.RemainingDistance > 0f; frame++)
+        {
+            _t.Step();
+            var corners = agent.Corners.ToList();
+            var position = agent.Transform.Position;
+            if (agent.RemainingDistance == 0f)
+            {
+                Assert.Equal(position, agent.SteeringTarget);
+                break;
+            }
+
+            int now = corners.FindIndex(headedFor, c => c == agent.SteeringTarget);
+            Assert.True(now >= headedFor, $"frame {frame}: heads for {agent.SteeringTarget}, not a corner from {headedFor} on");
+            passed += now - headedFor;
+            headedFor = now;
+            float expected = Flat(corners[now], position) + NavLevel.Length(corners.Skip(now).ToList());
+            Assert.Equal(expected, agent.RemainingDistance, 3);
+            if (sentElsewhere && !resent && passed > 0)
+            {
+                goal = new Vector3(-4f, 0f, 3f);
+                agent.SetDestination(goal);
+                resent = true;
+                headedFor = 1;
+                Assert.Equal(agent.Corners[1], agent.SteeringTarget);
+                Assert.Equal(NavLevel.Length(agent.Corners), agent.RemainingDistance, 3);
+            }
+        }
+
+        Assert.True(passed > 0, "the walk passed a corner");
+        Assert.Equal(sentElsewhere, resent);
+        Assert.True(agent.RemainingDistance < agent.StoppingDistance);
+        Assert.True(Flat(agent.Transform.Position, goal) < agent.StoppingDistance, $"stopped at {agent.Transform.Position}");
+    }
+
     [Fact]
     public void Velocity_is_in_world_units_per_second_and_builds_up_at_the_acceleration()
     {
