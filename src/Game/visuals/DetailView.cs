@@ -15,7 +15,7 @@ public readonly struct DetailView
         Forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Up = Vector3.Transform(Vector3.UnitY, rotation);
         Right = Vector3.Transform(Vector3.UnitX, rotation);
-        HalfTan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        HalfTan = DetailBands.HalfTan(camera.FieldOfView);
         WideTan = HalfTan * camera.Aspect;
         UpReach = MathF.Sqrt(1f + (HalfTan * HalfTan));
         AcrossReach = MathF.Sqrt(1f + (WideTan * WideTan));
@@ -41,6 +41,6 @@ public readonly struct DetailView
     /// <summary>The same for the left and right sides, along the view's right.</summary>
     public float AcrossReach { get; }
 
-    /// <summary>The share of the view's height an upright object this tall covers this deep in front of the eye (see <see cref="DetailBands.ScreenShare"/>).</summary>
-    public float ScreenShare(float height, float depth) => depth <= 0f ? 0f : height / (2f * depth * HalfTan);
+    /// <summary>The share of the view's height an upright object this tall covers this deep in front of the eye.</summary>
+    public float ScreenShare(float height, float depth) => DetailBands.ScreenShareByHalfTan(height, depth, HalfTan);
 }

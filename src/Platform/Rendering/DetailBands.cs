@@ -11,14 +11,21 @@ public static class DetailBands
     /// The share of the view's height that an upright object this tall covers at this depth in front of the eye (the
     /// distance along the view's axis); nothing at or behind the eye, which sees none of it.
     /// </summary>
-    public static float ScreenShare(float height, float depth, float fieldOfViewDegrees)
+    public static float ScreenShare(float height, float depth, float fieldOfViewDegrees) =>
+        ScreenShareByHalfTan(height, depth, HalfTan(fieldOfViewDegrees));
+
+    /// <summary>
+    /// <see cref="ScreenShare"/> for a view whose <see cref="HalfTan"/> is already worked out, as a view measured by a
+    /// whole crowd keeps it.
+    /// </summary>
+    public static float ScreenShareByHalfTan(float height, float depth, float halfTan)
     {
         if (depth <= 0f)
         {
             return 0f;
         }
 
-        return height / (2f * depth * HalfTan(fieldOfViewDegrees));
+        return height / (2f * depth * halfTan);
     }
 
     /// <summary>The depth at which an object this tall covers <paramref name="share"/> of the view's height.</summary>
@@ -49,5 +56,6 @@ public static class DetailBands
         return band;
     }
 
-    static float HalfTan(float fieldOfViewDegrees) => MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+    /// <summary>The tangent of half a field of view given in degrees.</summary>
+    public static float HalfTan(float fieldOfViewDegrees) => MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
 }
