@@ -92,6 +92,15 @@ public sealed class ParticleEffect : Component, ILateUpdateStep
         IsPlaying = Count > 0;
     }
 
+    /// <summary>The particles' storage, which the first play would make.</summary>
+    protected internal override void OnPrepare(World world)
+    {
+        if (_particles.Length < Count)
+        {
+            _particles = new Particle[Math.Max(0, Count)];
+        }
+    }
+
     public void Stop()
     {
         IsPlaying = false;
