@@ -59,20 +59,24 @@ public sealed class AIManager : Component, IStartStep
             for (int i = 0; i < bodies; i++)
             {
                 var body = TemplateCopier.Copy(template.Owner);
-                PrepareGuest(body);
+                PrepareGuest(body, World);
                 _leftBodies.Add(body);
             }
 
             // Every guest in a room may ask for something at once, each pointed at.
             PointerVisualization.Instance?.PrepareIndicators(bodies - 1);
+
+            // With every body in the hotel at once, the world's lists hold them all without growing.
+            World.Reserve(template.Owner, bodies, _aiContainer);
         }
 
         StartRoutine(FirstSpawnRoutine());
     }
 
     // What a body makes at its first arrival, made with it instead: the visual's parts and the states of a visit.
-    static void PrepareGuest(SceneObject body)
+    static void PrepareGuest(SceneObject body, World world)
     {
+        TemplateReuse.PrepareAhead(body, world);
         body.GetComponentInChildren<CharacterVisual>(includeInactive: true)?.PrepareParts();
         if (body.GetComponent<AgentAI>() is not { } guest)
         {

@@ -43,6 +43,13 @@ public class Heap : Component
         _arrivedHandler = ProcessPortableObjetArrived;
     }
 
+    /// <summary>Room for as many items as the heap takes, in its list and among its children.</summary>
+    protected override void OnPrepare(World world)
+    {
+        _portableObjects.EnsureCapacity(_maxCount);
+        Transform.ReserveChildren(_maxCount);
+    }
+
     public int GoalCount => _goalCount;
 
     public int RealCount => _realCount;

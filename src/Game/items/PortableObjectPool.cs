@@ -103,6 +103,9 @@ public sealed class PortableObjectPool : Singleton<PortableObjectPool>, IStartSt
         var item = copy.GetComponent<PortableObject>()
                    ?? throw new InvalidOperationException($"{copy.Name}: the copied template has no item component.");
         _allPortableObjects.Add(item);
+
+        // Room among the pool's children for every item it has made, so that none coming back grows the list.
+        Transform.ReserveChildren(1);
         _counter++;
         item.OnDestroying += _returnHandler;
         item.OnRemovedFromWorld += _removedHandler;
