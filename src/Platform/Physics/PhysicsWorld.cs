@@ -178,7 +178,8 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
 
     /// <summary>
     /// Room for the colliders of <paramref name="copies"/> copies of <paramref name="tree"/>, on top of earlier
-    /// reservations, in the lists and the step's arrays, with a contact made ahead for each.
+    /// reservations, in the lists and the step's arrays, and contacts made ahead until there is one for every collider
+    /// there is room for.
     /// </summary>
     public void Reserve(SceneObject tree, int copies)
     {
@@ -192,15 +193,18 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         _bySlot.EnsureCapacity(_room);
         if (_slotAt.Length < _room)
         {
-            Array.Resize(ref _slotAt, _room);
+            Array.Resize(ref _slotAt, Math.Max(_room, _slotAt.Length * 2));
         }
 
         GrowStepArrays(_room);
-        int contacts = _contactAt.Count + more;
+
+        // Most colliders touch no trigger, some touch two: one contact for each collider there is room for covers a
+        // hotel's busiest moment.
+        int contacts = Math.Max(_contactAt.Count, _room);
         _contactAt.EnsureCapacity(contacts);
         if (_seenAt.Length < contacts)
         {
-            Array.Resize(ref _seenAt, contacts);
+            Array.Resize(ref _seenAt, Math.Max(contacts, _seenAt.Length * 2));
         }
 
         for (int i = _contactAt.Count; i < contacts; i++)
@@ -210,7 +214,12 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
             _pool.Push(made);
         }
 
-        _live.EnsureCapacity(contacts);
+        // Grown by at least half again, so that many small reservations do not resize it every time.
+        if (_live.EnsureCapacity(0) < contacts)
+        {
+            _live.EnsureCapacity(Math.Max(contacts, _live.EnsureCapacity(0) * 3 / 2));
+        }
+
         _contacts.EnsureCapacity(contacts);
         _foundPairs.EnsureCapacity(contacts);
         _reports.EnsureCapacity(contacts * 2);
