@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.Tweens;
+using Lanternbay.Platform.UI;
 using Lanternbay.TestKit;
 
 namespace Lanternbay.Platform.Tests.Tweens;
@@ -93,5 +94,30 @@ public sealed class TweenAheadTests
         }
 
         Assert.Equal(Vector3.One, kept.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_fade_made_ahead_fades_a_group_as_a_new_fade_does()
+    {
+        var kept = _t.Add<CanvasGroup>("label");
+        var fresh = _t.Add<CanvasGroup>("other label");
+        kept.Alpha = 0f;
+        fresh.Alpha = 0f;
+        var ahead = kept.AlphaAhead(Tweens);
+        Assert.False(ahead.IsActive);
+        Assert.Equal(0f, kept.Alpha);
+
+        var played = kept.TweenAlpha(1f, 0.5f, ahead);
+        fresh.TweenAlpha(1f, 0.5f, null);
+
+        Assert.Same(ahead, played);
+        for (int frame = 0; frame < 10; frame++)
+        {
+            _t.Step();
+            Assert.Equal(fresh.Alpha, kept.Alpha);
+        }
+
+        Assert.Equal(1f, kept.Alpha);
+        Assert.NotSame(ahead, fresh.TweenAlpha(0f, 0.5f, ahead));
     }
 }
