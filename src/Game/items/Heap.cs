@@ -36,6 +36,7 @@ public class Heap : Component
     [NotCopied] protected float _currentHeight;
     [NotCopied] readonly List<PortableObject> _portableObjects = new();
     [NotCopied] readonly Action<PortableObject> _arrivedHandler;
+    [NotCopied, KeptOnReuse] bool _roomMade;
 
     public Heap()
     {
@@ -43,9 +44,20 @@ public class Heap : Component
         _arrivedHandler = ProcessPortableObjetArrived;
     }
 
-    /// <summary>Room for as many items as the heap takes, in its list and among its children.</summary>
-    protected override void OnPrepare(World world)
+    // Room for as many items as the heap takes, in its list and among its children, made once: with a copy kept
+    // aside, or as a heap of the level is created.
+    protected override void OnPrepare(World world) => MakeRoom();
+
+    protected override void OnCreate() => MakeRoom();
+
+    void MakeRoom()
     {
+        if (_roomMade)
+        {
+            return;
+        }
+
+        _roomMade = true;
         _portableObjects.EnsureCapacity(_maxCount);
         Transform.ReserveChildren(_maxCount);
     }
