@@ -29,6 +29,9 @@ public sealed class AIManager : Component, IStartStep
     // Bodies of guests who left, handed to the next arrivals in place of new copies of the template.
     [NotCopied] readonly List<SceneObject> _leftBodies = new();
 
+    // Receptionists' bodies made with the level, one for each hiring point, for the hires to come.
+    [NotCopied] readonly List<SceneObject> _staffBodies = new();
+
     public AIManager()
     {
         _leaveHandler = CustomerLeaved;
@@ -40,6 +43,9 @@ public sealed class AIManager : Component, IStartStep
 
     /// <summary>Whether a leaving guest's body is kept for the next arrival; a new copy each time when off.</summary>
     public bool ReusesGuestBodies { get; set; } = true;
+
+    /// <summary>Whether a receptionist's body is made with the level for each hiring point, instead of copied as one is hired.</summary>
+    public bool PreparesStaffBodies { get; set; } = true;
 
     /// <summary>How many guests the roster keeps in the hotel.</summary>
     public int KeptCustomerCount => _startFreeRoomCount;
@@ -59,20 +65,38 @@ public sealed class AIManager : Component, IStartStep
             for (int i = 0; i < bodies; i++)
             {
                 var body = TemplateCopier.Copy(template.Owner);
-                PrepareGuest(body);
+                PrepareGuest(body, World);
                 _leftBodies.Add(body);
             }
 
             // Every guest in a room may ask for something at once, each pointed at.
             PointerVisualization.Instance?.PrepareIndicators(bodies - 1);
+
+            // With every body in the hotel at once, the world's lists hold them all without growing.
+            World.Reserve(template.Owner, bodies, _aiContainer);
+        }
+
+        if (PreparesStaffBodies && _receptionistAIPrefab is { } staff)
+        {
+            int hires = HiringPoints();
+            TemplateReuse.Prepare(staff.Owner);
+            for (int i = 0; i < hires; i++)
+            {
+                var body = TemplateCopier.Copy(staff.Owner);
+                PrepareReceptionist(body, World);
+                _staffBodies.Add(body);
+            }
+
+            World.Reserve(staff.Owner, hires, _aiContainer);
         }
 
         StartRoutine(FirstSpawnRoutine());
     }
 
     // What a body makes at its first arrival, made with it instead: the visual's parts and the states of a visit.
-    static void PrepareGuest(SceneObject body)
+    static void PrepareGuest(SceneObject body, World world)
     {
+        TemplateReuse.PrepareAhead(body, world);
         body.GetComponentInChildren<CharacterVisual>(includeInactive: true)?.PrepareParts();
         if (body.GetComponent<AgentAI>() is not { } guest)
         {
@@ -90,6 +114,35 @@ public sealed class AIManager : Component, IStartStep
         guest.StateOf<PaymentState>();
         guest.StateOf<GoingToExitFromHotelState>();
         guest.StateOf<IdleState>();
+    }
+
+    static void PrepareReceptionist(SceneObject body, World world)
+    {
+        TemplateReuse.PrepareAhead(body, world);
+        body.GetComponentInChildren<CharacterVisual>(includeInactive: true)?.PrepareParts();
+        if (body.GetComponent<AgentAI>() is not { } receptionist)
+        {
+            return;
+        }
+
+        receptionist.StateOf<GoingToReceptionForServiceState>();
+        receptionist.StateOf<WaitUntilHasCaseInReceptionHeapState>();
+        receptionist.StateOf<GoingToReceptionForCase>();
+        receptionist.StateOf<TakeCaseToFreeBedroomState>();
+    }
+
+    // The hiring points of the level this roster belongs to, built or not.
+    int HiringPoints()
+    {
+        var root = Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        var points = new List<ReceptionistFactory>();
+        root.Object.GetComponentsInChildren(points, includeInactive: true);
+        return points.Count;
     }
 
     static void PrepareLooks(AgentAI? template)
@@ -112,7 +165,7 @@ public sealed class AIManager : Component, IStartStep
     /// <summary>Brings in a receptionist, who starts by walking behind the desk; receptionists never leave.</summary>
     public AgentAI SpawnReceptionist()
     {
-        var receptionist = Spawn(_receptionistAIPrefab ?? throw MissingReference.For(this, nameof(_receptionistAIPrefab)), null);
+        var receptionist = Spawn(_receptionistAIPrefab ?? throw MissingReference.For(this, nameof(_receptionistAIPrefab)), PreparesStaffBodies ? _staffBodies : null);
         _assistants.Add(receptionist);
         receptionist.ChangeState(receptionist.StateOf<GoingToReceptionForServiceState>());
         return receptionist;

@@ -30,6 +30,9 @@ public sealed class InteractionAreaVisualizator : Component
         _trigger.OnEnter += TriggerOnEnter;
         _trigger.OnExit += TriggerOnExit;
         _initialScale = _visual.LocalScale;
+
+        // Made with the area, ended, and played at the first step into it.
+        _tween ??= _visual.LocalScaleAhead(World.Tweens);
     }
 
     void TriggerOnEnter(Collider other) => ScaleTo(_initialScale * _scaleMultiplier);

@@ -45,7 +45,8 @@ public static class GameServices
 
     public static IHaptics Haptics
     {
-        get => _haptics ??= new RecordingHaptics();
+        // Nothing is kept of what is played: a recording kept every pulse of a ten-hour headless game.
+        get => _haptics ??= new SilentHaptics();
         set => _haptics = value;
     }
 

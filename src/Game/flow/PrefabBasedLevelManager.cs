@@ -1,4 +1,5 @@
 using Lanternbay.Game.Core;
+using Lanternbay.Platform.Core;
 
 namespace Lanternbay.Game.Flow;
 
@@ -100,6 +101,11 @@ public sealed class PrefabBasedLevelManager : LevelManagerBase
         var holder = Holder.Transform;
         var copy = World.Instantiate(template.Owner, holder);
         copy.Transform.Position = holder.Position;
+
+        // What the level builds as it is played (rooms, producers, the hiring point) joins the world's lists
+        // without growing them, and makes ahead what its parts' first use would.
+        World.Reserve(copy);
+        TemplateReuse.PrepareAhead(copy, World);
         var level = copy.GetComponent<Level>()
                     ?? throw new InvalidOperationException($"The level template '{template.Name}' lost its Level component.");
         CurrentLevel = level;

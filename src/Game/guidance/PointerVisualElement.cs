@@ -98,6 +98,13 @@ public sealed class PointerVisualElement : CanvasGroupBased
         UpdateIndicatorPosition(camera, _target);
     }
 
+    // Its growth in is made with it, ended, and played at its first show.
+    protected override void OnPrepare(World world)
+    {
+        base.OnPrepare(world);
+        _scalerTween ??= Transform.LocalScaleAhead(world.Tweens);
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -33,10 +33,16 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
     public void PrepareIndicators(int count)
     {
         TemplateReuse.Prepare(Template.Owner);
+        int made = 0;
         while (_removed.Count + _pointerVisualElements.Count < count)
         {
-            _removed.Add(TemplateCopier.Copy(Template.Owner));
+            var indicator = TemplateCopier.Copy(Template.Owner);
+            TemplateReuse.PrepareAhead(indicator, World);
+            _removed.Add(indicator);
+            made++;
         }
+
+        World.Reserve(Template.Owner, made);
     }
 
     /// <summary>Starts pointing at <paramref name="target"/>; nothing happens when it already has an indicator.</summary>

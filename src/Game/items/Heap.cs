@@ -36,11 +36,30 @@ public class Heap : Component
     [NotCopied] protected float _currentHeight;
     [NotCopied] readonly List<PortableObject> _portableObjects = new();
     [NotCopied] readonly Action<PortableObject> _arrivedHandler;
+    [NotCopied, KeptOnReuse] bool _roomMade;
 
     public Heap()
     {
         // One delegate for every announcement, so that a flight to the heap allocates nothing.
         _arrivedHandler = ProcessPortableObjetArrived;
+    }
+
+    // Room for as many items as the heap takes, in its list and among its children, made once: with a copy kept
+    // aside, or as a heap of the level is created.
+    protected override void OnPrepare(World world) => MakeRoom();
+
+    protected override void OnCreate() => MakeRoom();
+
+    void MakeRoom()
+    {
+        if (_roomMade)
+        {
+            return;
+        }
+
+        _roomMade = true;
+        _portableObjects.EnsureCapacity(_maxCount);
+        Transform.ReserveChildren(_maxCount);
     }
 
     public int GoalCount => _goalCount;

@@ -56,6 +56,20 @@ public sealed class PortableObjectCarrier : Component
     /// <summary>The items resting in both hands; those still flying to a hand do not count.</summary>
     public int CarriedCount => LeftHandHeap.RealCount + RightHandHeap.RealCount;
 
+    // The arms' tweens, made ended: the first raise plays them as it would new ones.
+    protected override void OnPrepare(World world)
+    {
+        if (_lightLeftIK is not null)
+        {
+            _leftHandIKWeightTween ??= world.Tweens.FloatAhead(_lightLeftIK, _leftWeight, _setLeftWeight);
+        }
+
+        if (_heavyRightIK is not null)
+        {
+            _rightHandIKWeightTween ??= world.Tweens.FloatAhead(_heavyRightIK, _rightWeight, _setRightWeight);
+        }
+    }
+
     protected override void OnCreate()
     {
         LeftHandHeap.OnAdded += _leftAdded;

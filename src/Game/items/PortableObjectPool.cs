@@ -98,6 +98,10 @@ public sealed class PortableObjectPool : Singleton<PortableObjectPool>, IStartSt
     PortableObject Create(PortableObjectType type)
     {
         var template = _portableObjectPrefab ?? throw MissingReference.For(this, nameof(_portableObjectPrefab));
+
+        // Each item made reserves its own room first, in the frame that makes it anyway: its place among the pool's
+        // children when it comes back, and the contacts of its walks past triggers.
+        World.Reserve(template.Owner, 1, Transform);
         var copy = World.Instantiate(template.Owner);
         copy.Name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", type, _counter);
         var item = copy.GetComponent<PortableObject>()

@@ -105,7 +105,12 @@ public abstract class FadingElement : Component
         SetInteractable(enabled);
     }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => MakeWaits();
+
+    // A copy kept aside makes its waits with the level; its creation then finds them made.
+    protected override void OnPrepare(World world) => MakeWaits();
+
+    void MakeWaits()
     {
         _showDelayWPS = WaitOf(_showDelayWPS, _showDelay);
         _fadeInDurationWPS = WaitOf(_fadeInDurationWPS, _fadeInDuration);

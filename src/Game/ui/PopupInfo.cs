@@ -95,7 +95,17 @@ public sealed class PopupInfo : Component
         PlaceAt(originPosition + ((endPosition - originPosition) * Math.Clamp(progress, 0f, 1f)));
     }
 
-    protected override void OnCreate() => _rect = GetComponent<RectTransform>();
+    protected override void OnCreate()
+    {
+        _rect = GetComponent<RectTransform>();
+
+        // Labels are made with the level and shown again and again: the fade is made with each, ended, and played
+        // at its first show.
+        if (canvasGroup is not null)
+        {
+            fadeTween ??= canvasGroup.AlphaAhead(World.Tweens);
+        }
+    }
 
     // Without a camera the label stays where it is rather than failing a payment.
     void PlaceAt(Vector3 world)

@@ -32,6 +32,13 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Room for a value of each known parameter, which the first writes in play would make.</summary>
+    protected internal override void OnPrepare(World world)
+    {
+        _floats.EnsureCapacity(Parameters.Count);
+        _bools.EnsureCapacity(Parameters.Count);
+    }
+
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
 
     public void SetFloat(int id, float value) => SetFloat(id, value, null);

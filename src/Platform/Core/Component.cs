@@ -89,6 +89,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Runs on a copy kept aside ahead of play, before it is ever created (see <see cref="TemplateReuse.PrepareAhead"/>):
+    /// makes now what the component's first use in play would make, and changes nothing it does. The copy is in no
+    /// scene yet; <paramref name="world"/> is the one it will join.
+    /// </summary>
+    protected internal virtual void OnPrepare(World world)
+    {
+    }
+
     protected internal virtual void OnDisable()
     {
     }

@@ -15,12 +15,68 @@ internal sealed class Lifecycle
     readonly List<Component> _componentDestroyQueue = new();
     int _deadSteps;
 
+    // The dead a step list may hold before they are swept away.
+    const int SweepAfterDead = 64;
+
+    // Room promised in each list so far: reservations add up, as the components they are made for join one by one.
+    int _updateRoom;
+    int _lateUpdateRoom;
+    int _fixedRoom;
+    int _startRoom;
+    int _destroyRoom;
+    int _componentDestroyRoom;
+
     public Lifecycle(World world)
     {
         _world = world;
     }
 
     public int LiveStepCount => _updates.Count + _lateUpdates.Count + _fixedSteps.Count;
+
+    /// <summary>Places the update, late-update and fixed-step lists hold without growing.</summary>
+    internal (int Updates, int LateUpdates, int FixedSteps) StepCapacity => (_updates.Capacity, _lateUpdates.Capacity, _fixedSteps.Capacity);
+
+    /// <summary>
+    /// Makes room in the step, start and destroy lists for <paramref name="copies"/> copies of each component in
+    /// <paramref name="tree"/> not created yet, on top of what is there and of earlier reservations, so that
+    /// their joining (and their going) grows no list. The step lists also keep room for the dead they hold until a sweep.
+    /// </summary>
+    public void Reserve(SceneObject tree, int copies)
+    {
+        int updates = 0, lateUpdates = 0, fixedSteps = 0, components = 0;
+        Count(tree, ref updates, ref lateUpdates, ref fixedSteps, ref components);
+        ListOf.Promise(_updates, ref _updateRoom, updates * copies, SweepAfterDead);
+        ListOf.Promise(_lateUpdates, ref _lateUpdateRoom, lateUpdates * copies, SweepAfterDead);
+        ListOf.Promise(_fixedSteps, ref _fixedRoom, fixedSteps * copies, SweepAfterDead);
+        ListOf.Promise(_pendingStart, ref _startRoom, components * copies, 0);
+        // A copy goes as one tree.
+        ListOf.Promise(_destroyQueue, ref _destroyRoom, copies, 0);
+        ListOf.Promise(_componentDestroyQueue, ref _componentDestroyRoom, components * copies, 0);
+    }
+
+    static void Count(SceneObject obj, ref int updates, ref int lateUpdates, ref int fixedSteps, ref int components)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Created || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            components++;
+            updates += c is IUpdateStep ? 1 : 0;
+            lateUpdates += c is ILateUpdateStep ? 1 : 0;
+            fixedSteps += c is IFixedStep ? 1 : 0;
+        }
+
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Count(children[i].Object, ref updates, ref lateUpdates, ref fixedSteps, ref components);
+        }
+    }
 
     /// <summary>The subtree just became live: create what is new, enable what is enabled.</summary>
     public void Activate(SceneObject obj)
@@ -307,7 +363,7 @@ internal sealed class Lifecycle
         }
 
         _destroyQueue.Clear();
-        if (_deadSteps > 64)
+        if (_deadSteps > SweepAfterDead)
         {
             _deadSteps = 0;
             _updates.RemoveAll(static u => ((Component)u).IsDestroyed);

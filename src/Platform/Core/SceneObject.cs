@@ -247,6 +247,27 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Components of type <typeparamref name="T"/> in this tree, inactive parts included, that have not been created yet.</summary>
+    internal int CountNotCreated<T>()
+        where T : class
+    {
+        int count = 0;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T && !_components[i].Created && !_components[i].IsDestroyed)
+            {
+                count++;
+            }
+        }
+
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            count += Transform.GetChild(i).Object.CountNotCreated<T>();
+        }
+
+        return count;
+    }
+
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
         where T : class
     {

@@ -170,6 +170,30 @@ public static class TemplateReuse
         (t_kept ??= new HashSet<SceneObject>(ReferenceEqualityComparer.Instance)).EnsureCapacity(entries);
     }
 
+    /// <summary>
+    /// Lets every component of <paramref name="copy"/> not created yet (a copy kept aside for later, the parts of a level
+    /// not built yet), inactive parts included, make now what its first use in play would make (<see cref="Component.OnPrepare"/>).
+    /// </summary>
+    public static void PrepareAhead(SceneObject copy, World world)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        ArgumentNullException.ThrowIfNull(world);
+        var components = copy.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!components[i].Created && !components[i].IsDestroyed)
+            {
+                components[i].OnPrepare(world);
+            }
+        }
+
+        var t = copy.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            PrepareAhead(t.GetChild(i).Object, world);
+        }
+    }
+
     // The entries a reset of this tree puts in its map: each object, its transform and its components.
     static int PrepareTree(SceneObject obj)
     {

@@ -9,6 +9,7 @@ public sealed class Transform
     static long s_changes;
 
     readonly List<Transform> _children = new();
+    int _childRoom;
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
@@ -23,6 +24,9 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
 
     public int ChildCount => _children.Count;
+
+    /// <summary>Makes room for <paramref name="more"/> children on top of earlier reservations, so that they join without growing the list.</summary>
+    public void ReserveChildren(int more) => ListOf.Promise(_children, ref _childRoom, more);
 
     public Transform GetChild(int index) => _children[index];
 

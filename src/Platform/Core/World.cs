@@ -185,6 +185,27 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Makes room ahead of play for <paramref name="copies"/> copies of <paramref name="tree"/>'s components not created
+    /// yet (a template, a body kept aside, the parts of a level not built yet), in the step lists and in each service's
+    /// own lists, and for the copies among the children of <paramref name="parent"/>, on top of earlier reservations:
+    /// their joining, and their leaving, then grow no list. Lists still grow past what was reserved.
+    /// </summary>
+    public void Reserve(SceneObject tree, int copies = 1, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(tree);
+        ArgumentOutOfRangeException.ThrowIfNegative(copies);
+        Lifecycle.Reserve(tree, copies);
+        parent?.ReserveChildren(copies);
+        foreach (var service in _services.Values)
+        {
+            if (service is IReservingSystem system)
+            {
+                system.Reserve(tree, copies);
+            }
+        }
+    }
+
     /// <summary>Brings a detached object tree into the scene (as a root of the active scene, or under a parent).</summary>
     public void Attach(SceneObject root, Transform? parent = null, bool keepLocalPose = true)
     {

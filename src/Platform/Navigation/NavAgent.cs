@@ -17,6 +17,9 @@ public sealed class NavAgent : Component
     /// <summary>The least share of a step a slide along a wall must keep to count as walking on.</summary>
     const float MinSlideShare = 0.25f;
 
+    /// <summary>Legs a path's storage holds when it is first made.</summary>
+    const int FirstPathLegs = 8;
+
     /// <summary>
     /// The path's corners with the length left after each, in one array: a step reads them for every agent, and a
     /// crowd's paths kept in fewer pieces of memory leave more of the caches to the rest of the step.
@@ -190,6 +193,15 @@ public sealed class NavAgent : Component
         Velocity = Vector3.Zero;
     }
 
+    /// <summary>The path's storage, which the first walk would make.</summary>
+    protected internal override void OnPrepare(World world)
+    {
+        if (_path.Length == 0)
+        {
+            _path = new Leg[FirstPathLegs];
+        }
+    }
+
     internal void Replan()
     {
         if (_hasAsked)
@@ -205,7 +217,7 @@ public sealed class NavAgent : Component
         int count = corners.Count;
         if (_path.Length < count)
         {
-            _path = new Leg[Math.Max(Math.Max(count, 8), _path.Length * 2)];
+            _path = new Leg[Math.Max(Math.Max(count, FirstPathLegs), _path.Length * 2)];
         }
 
         float toEnd = 0f;

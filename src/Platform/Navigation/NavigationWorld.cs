@@ -9,7 +9,7 @@ namespace Lanternbay.Platform.Navigation;
 /// is built from the scenes' <see cref="NavFloor"/> and <see cref="NavPassage"/> areas and their solid box
 /// colliders, and built again when any of those come or go; without floors, paths are straight lines.
 /// </summary>
-public sealed class NavigationWorld : IFrameSystem
+public sealed class NavigationWorld : IFrameSystem, IReservingSystem
 {
     readonly World _world;
     readonly List<NavAgent> _agents = new();
@@ -30,6 +30,8 @@ public sealed class NavigationWorld : IFrameSystem
     bool _dirty = true;
     bool _fixedGrid;
     int _obstacleVersion = -1;
+    int _agentRoom;
+    int _boxRoom;
 
     NavigationWorld(World world)
     {
@@ -136,6 +138,14 @@ public sealed class NavigationWorld : IFrameSystem
     }
 
     internal void Remove(NavAgent agent) => _agents.Remove(agent);
+
+    /// <summary>Room for the agents and solid boxes of <paramref name="copies"/> copies of <paramref name="tree"/>, on top of earlier reservations.</summary>
+    public void Reserve(SceneObject tree, int copies)
+    {
+        ListOf.Promise(_agents, ref _agentRoom, tree.CountNotCreated<NavAgent>() * copies);
+        ListOf.Promise(_boxes, ref _boxRoom, tree.CountNotCreated<BoxCollider>() * copies);
+        _obstacles.EnsureCapacity(_boxRoom);
+    }
 
     void Refresh()
     {

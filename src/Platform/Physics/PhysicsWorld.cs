@@ -9,7 +9,7 @@ namespace Lanternbay.Platform.Physics;
 /// step; a destroyed one leaves at once, while its object and layer can still be read; one switched on
 /// again while inside enters again. Only pairs with a trigger in them are reported.
 /// </summary>
-public sealed class PhysicsWorld : IFrameSystem
+public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
 {
     readonly World _world;
     /// <summary>The colliders in the order they came, which is about the order they lie in memory: read in this order, a step walks through memory instead of jumping about it.</summary>
@@ -50,6 +50,7 @@ public sealed class PhysicsWorld : IFrameSystem
     int[] _idNow = new int[64];
     int _ownersHeld;
     int _stamp;
+    int _room;
 
     PhysicsWorld(World world)
     {
@@ -175,6 +176,79 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal void KindChanged() => ObstacleVersion++;
 
+    /// <summary>
+    /// Room for the colliders of <paramref name="copies"/> copies of <paramref name="tree"/>, on top of earlier
+    /// reservations, in the lists and the step's arrays, and contacts made ahead until there is one for every collider
+    /// there is room for.
+    /// </summary>
+    public void Reserve(SceneObject tree, int copies)
+    {
+        int more = tree.CountNotCreated<Collider>() * copies;
+        if (more == 0)
+        {
+            return;
+        }
+
+        _room = Math.Max(_room, _bySlot.Count) + more;
+        _bySlot.EnsureCapacity(_room);
+        if (_slotAt.Length < _room)
+        {
+            Array.Resize(ref _slotAt, Math.Max(_room, _slotAt.Length * 2));
+        }
+
+        GrowStepArrays(_room);
+
+        // Most colliders touch no trigger, some touch two: one contact for each collider there is room for covers a
+        // hotel's busiest moment.
+        int contacts = Math.Max(_contactAt.Count, _room);
+        _contactAt.EnsureCapacity(contacts);
+        if (_seenAt.Length < contacts)
+        {
+            Array.Resize(ref _seenAt, Math.Max(contacts, _seenAt.Length * 2));
+        }
+
+        for (int i = _contactAt.Count; i < contacts; i++)
+        {
+            var made = new Contact(i);
+            _contactAt.Add(made);
+            _pool.Push(made);
+        }
+
+        // Grown by at least half again, so that many small reservations do not resize it every time.
+        if (_live.EnsureCapacity(0) < contacts)
+        {
+            _live.EnsureCapacity(Math.Max(contacts, _live.EnsureCapacity(0) * 3 / 2));
+        }
+
+        _contacts.EnsureCapacity(contacts);
+        _foundPairs.EnsureCapacity(contacts);
+        _reports.EnsureCapacity(contacts * 2);
+        _retired.EnsureCapacity(contacts);
+        if (_scratch.Count == 0)
+        {
+            _scratch.Push(new List<Contact>(more));
+        }
+    }
+
+    void GrowStepArrays(int n)
+    {
+        if (_keys.Length < n)
+        {
+            int grown = Math.Max(n, _keys.Length * 2);
+            _keys = new float[grown];
+            _places = new int[grown];
+            _earlier = new int[grown];
+            _liveNow = new bool[grown];
+            _triggerNow = new bool[grown];
+            _boundsNow = new Bounds[grown];
+            _shapeNow = new WorldShape[grown];
+            _ownerNow = new SceneObject[grown];
+            _idNow = new int[grown];
+            _order = new long[grown];
+            _slotScratch = new int[grown];
+        }
+    }
+
     /// <summary>A destroyed collider leaves every contact now, before it is freed.</summary>
     internal void Remove(Collider collider)
     {
@@ -232,21 +306,7 @@ public sealed class PhysicsWorld : IFrameSystem
     void Detect()
     {
         int n = _bySlot.Count;
-        if (_keys.Length < n)
-        {
-            int grown = Math.Max(n, _keys.Length * 2);
-            _keys = new float[grown];
-            _places = new int[grown];
-            _earlier = new int[grown];
-            _liveNow = new bool[grown];
-            _triggerNow = new bool[grown];
-            _boundsNow = new Bounds[grown];
-            _shapeNow = new WorldShape[grown];
-            _ownerNow = new SceneObject[grown];
-            _idNow = new int[grown];
-            _order = new long[grown];
-            _slotScratch = new int[grown];
-        }
+        GrowStepArrays(n);
 
         // Objects of colliders gone since are let go of.
         if (_ownersHeld > n)

@@ -7,7 +7,7 @@ namespace Lanternbay.Platform.Rendering;
 /// A one-shot burst of small billboards (an emote, sparkles). <see cref="Play"/> starts it, or starts it over;
 /// the platform steps it in the late phase and the host draws it; it stops by itself once every particle has died.
 /// </summary>
-public sealed class ParticleEffect : Component, ILateUpdateStep
+public sealed class ParticleEffect : Component, IStartStep, ILateUpdateStep
 {
     public ParticleShape Shape = ParticleShape.Dot;
     public int Count = 12;
@@ -78,10 +78,7 @@ public sealed class ParticleEffect : Component, ILateUpdateStep
 
     public void Play()
     {
-        if (_particles.Length < Count)
-        {
-            _particles = new Particle[Math.Max(0, Count)];
-        }
+        MakeParticles();
 
         Array.Clear(_particles);
         _emitted = 0;
@@ -90,6 +87,20 @@ public sealed class ParticleEffect : Component, ILateUpdateStep
         // Seeded from the object and the play count, so a run repeats exactly.
         _rng = (((uint)Animation.Animator.StringToHash(Owner.Name)) ^ ((uint)PlayCount * 0x9E3779B9u)) | 1u;
         IsPlaying = Count > 0;
+    }
+
+    // The particles' storage is made as the effect starts, once every authored field is in (or with a copy kept
+    // aside), not at its first play in the game.
+    public void OnStart() => MakeParticles();
+
+    protected internal override void OnPrepare(World world) => MakeParticles();
+
+    void MakeParticles()
+    {
+        if (_particles.Length < Count)
+        {
+            _particles = new Particle[Math.Max(0, Count)];
+        }
     }
 
     public void Stop()

@@ -3,10 +3,12 @@ using Lanternbay.Platform.Core;
 namespace Lanternbay.Platform.Rendering;
 
 /// <summary>The world's live renderers and particle effects, kept as they are switched on and off.</summary>
-public sealed class RenderSet
+public sealed class RenderSet : IReservingSystem
 {
     readonly List<MeshRenderer> _renderers = new();
     readonly List<ParticleEffect> _effects = new();
+    int _rendererRoom;
+    int _effectRoom;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
@@ -35,11 +37,17 @@ public sealed class RenderSet
 
     internal void Remove(MeshRenderer renderer)
     {
-        _renderers.Remove(renderer);
+        ListOf.RemoveSame(_renderers, renderer);
         Version++;
     }
 
     internal void Add(ParticleEffect effect) => _effects.Add(effect);
 
-    internal void Remove(ParticleEffect effect) => _effects.Remove(effect);
+    internal void Remove(ParticleEffect effect) => ListOf.RemoveSame(_effects, effect);
+
+    public void Reserve(SceneObject tree, int copies)
+    {
+        ListOf.Promise(_renderers, ref _rendererRoom, tree.CountNotCreated<MeshRenderer>() * copies);
+        ListOf.Promise(_effects, ref _effectRoom, tree.CountNotCreated<ParticleEffect>() * copies);
+    }
 }

@@ -13,7 +13,15 @@ public interface IHaptics
     void Play(HapticPreset preset);
 }
 
-/// <summary>Records pulses instead of playing them; the default where the host offers none.</summary>
+/// <summary>Plays nothing: the default where the host offers no device, as a headless game does.</summary>
+public sealed class SilentHaptics : IHaptics
+{
+    public void Play(HapticPreset preset)
+    {
+    }
+}
+
+/// <summary>Records pulses instead of playing them, every one for good: for tests that look at what was played.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
     public List<HapticPreset> Played { get; } = new();

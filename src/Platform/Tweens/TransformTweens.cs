@@ -77,6 +77,19 @@ public static class TransformTweens
         return null;
     }
 
+    /// <summary>
+    /// An ended local-scale tween of <paramref name="runner"/> on <paramref name="transform"/>, made now and never played:
+    /// handed to a scale tween's <c>reuse</c> once the transform is in that runner's world, it plays as a new one would.
+    /// </summary>
+    public static Tween LocalScaleAhead(this Transform transform, TweenRunner runner)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        ArgumentNullException.ThrowIfNull(runner);
+        var tween = new TransformVectorTween(runner, transform, TransformVector.LocalScale, transform.LocalScale, 0f);
+        tween.MarkKilled();
+        return tween;
+    }
+
     public static Tween TweenLocalScale(this Transform transform, float to, float duration, Tween? reuse) =>
         transform.TweenLocalScale(new Vector3(to), duration, reuse);
 

@@ -61,6 +61,21 @@ public sealed class TweenRunner
             ? Restart(kept)
             : Float(target, get, set, to, duration);
 
+    /// <summary>
+    /// An ended float tween of this runner on <paramref name="target"/> and the accessors, made now and never played:
+    /// handed to <see cref="Float(object, Func{float}, Action{float}, float, float, Tween?)"/> it plays as a new one would,
+    /// so that what a copy kept aside will fade or weigh is made with it instead of in play.
+    /// </summary>
+    public Tween FloatAhead(object target, Func<float> get, Action<float> set)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        var tween = new AccessorTween<float>(this, target, get, set, 0f, 0f, s_lerpFloat);
+        tween.MarkKilled();
+        return tween;
+    }
+
     public Tween Vector3(object target, Func<Vec3> get, Action<Vec3> set, Vec3 to, float duration) =>
         Accessor(target, get, set, to, duration, s_lerpVector);
 

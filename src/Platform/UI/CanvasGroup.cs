@@ -19,6 +19,12 @@ public sealed class CanvasGroup : Component
 
     internal Action<float> WriteAlpha => _writeAlpha ??= a => Alpha = a;
 
+    protected internal override void OnPrepare(World world)
+    {
+        _ = ReadAlpha;
+        _ = WriteAlpha;
+    }
+
     public float Alpha
     {
         get => _alpha;

@@ -3,9 +3,10 @@ using Lanternbay.Platform.Core;
 namespace Lanternbay.Platform.UI;
 
 /// <summary>Every created canvas of one world, in creation order, so the interface never searches the scene.</summary>
-internal sealed class CanvasRegistry
+internal sealed class CanvasRegistry : IReservingSystem
 {
     readonly List<Canvas> _canvases = new();
+    int _room;
 
     public IReadOnlyList<Canvas> All => _canvases;
 
@@ -23,7 +24,9 @@ internal sealed class CanvasRegistry
 
     public void Add(Canvas canvas) => _canvases.Add(canvas);
 
-    public void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    public void Remove(Canvas canvas) => ListOf.RemoveSame(_canvases, canvas);
+
+    public void Reserve(SceneObject tree, int copies) => ListOf.Promise(_canvases, ref _room, tree.CountNotCreated<Canvas>() * copies);
 
     /// <summary>Root canvases that draw and take hits, back to front: world canvases far to near, then overlays by sort order.</summary>
     public void CollectDrawOrder(List<Canvas> into)

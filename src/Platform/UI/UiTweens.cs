@@ -14,6 +14,17 @@ public static class UiTweens
     public static Tween TweenAlpha(this CanvasGroup group, float to, float duration, Tween? reuse) =>
         group.World.Tweens.Float(group, group.ReadAlpha, group.WriteAlpha, to, duration, reuse);
 
+    /// <summary>
+    /// An ended fade of <paramref name="group"/> on <paramref name="runner"/>, made now and never played: handed to
+    /// <see cref="TweenAlpha(CanvasGroup, float, float, Tween?)"/> it plays as a new fade would.
+    /// </summary>
+    public static Tween AlphaAhead(this CanvasGroup group, TweenRunner runner)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        ArgumentNullException.ThrowIfNull(runner);
+        return runner.FloatAhead(group, group.ReadAlpha, group.WriteAlpha);
+    }
+
     /// <summary>Tweens all four channels of a graphic's colour (a label's text colour, an image's tint).</summary>
     public static Tween TweenColor(this Graphic graphic, Color to, float duration) =>
         graphic.World.Tweens.Color(graphic, () => graphic.Color, c => graphic.Color = c, to, duration);

@@ -46,6 +46,12 @@ public sealed class GuestBodyReuseTests
         Assert.Equal(0, reused.CopiedInPlay);
         Assert.True(fresh.CopiedInPlay > 0, "the game without reuse copied no guest in play");
 
+        // So did the receptionist hired: a body made with the level plays as one copied at the hire.
+        Assert.True(fresh.StaffHired > 0, "no receptionist was hired");
+        Assert.Equal(fresh.StaffHired, reused.StaffHired);
+        Assert.Equal(0, reused.StaffCopiedInPlay);
+        Assert.Equal(fresh.StaffHired, fresh.StaffCopiedInPlay);
+
         // A reused body's visual draws with the parts it was built with, not with new ones made for each visit.
         Assert.True(fresh.Renderers > 0, "no guest's visual drew anything");
         Assert.Equal(fresh.Renderers * reused.Bodies, reused.Renderers * fresh.Bodies);
@@ -98,7 +104,7 @@ public sealed class GuestBodyReuseTests
         Assert.True(deskCooling);
     }
 
-    sealed record Run(string State, List<string> Dumps, int Bodies, int Arrivals, int Renderers, int CopiedInPlay);
+    sealed record Run(string State, List<string> Dumps, int Bodies, int Arrivals, int Renderers, int CopiedInPlay, int StaffHired, int StaffCopiedInPlay);
 
     static Run Play(int seed, int level, bool reuse)
     {
@@ -115,6 +121,10 @@ public sealed class GuestBodyReuseTests
         var keptBefore = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         List<SceneObject>? kept = null;
         int copiedInPlay = 0;
+        var staffKeptBefore = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var staffSeen = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        List<SceneObject>? staffKept = null;
+        int staffCopiedInPlay = 0;
         for (int frame = 0; frame < Frames; frame++)
         {
             keptBefore.Clear();
@@ -123,12 +133,20 @@ public sealed class GuestBodyReuseTests
                 keptBefore.UnionWith(kept);
             }
 
+            staffKeptBefore.Clear();
+            if (staffKept is not null)
+            {
+                staffKeptBefore.UnionWith(staffKept);
+            }
+
             game.Step();
             if (roster is null && game.World.FindFirst<AIManager>() is { } manager)
             {
                 roster = manager;
                 roster.ReusesGuestBodies = reuse;
+                roster.PreparesStaffBodies = reuse;
                 kept = (List<SceneObject>)typeof(AIManager).GetField("_leftBodies", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(roster)!;
+                staffKept = (List<SceneObject>)typeof(AIManager).GetField("_staffBodies", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(roster)!;
             }
 
             if (roster is null)
@@ -158,6 +176,14 @@ public sealed class GuestBodyReuseTests
                 }
             }
 
+            foreach (var receptionist in roster.Assistants)
+            {
+                if (staffSeen.Add(receptionist.Owner) && !staffKeptBefore.Contains(receptionist.Owner))
+                {
+                    staffCopiedInPlay++;
+                }
+            }
+
             seen.Clear();
             seen.AddRange(roster.Customers);
             if (frame % DumpEvery == 0)
@@ -166,6 +192,11 @@ public sealed class GuestBodyReuseTests
                 foreach (var guest in roster.Customers)
                 {
                     Dump(guest.Owner, guest.Owner, text, "");
+                }
+
+                foreach (var receptionist in roster.Assistants)
+                {
+                    Dump(receptionist.Owner, receptionist.Owner, text, "");
                 }
 
                 dumps.Add(text.ToString());
@@ -180,7 +211,7 @@ public sealed class GuestBodyReuseTests
         Assert.NotNull(roster);
         Assert.Equal(0, game.Log.CountOf(Lanternbay.Platform.Services.LogLevel.Error));
         Assert.Equal(0, game.World.FaultCount);
-        return new Run(AutoplayRun.StateLine(game.World, game.Session.Guests, Frames), dumps, bodies.Count, arrivals, renderers.Count, copiedInPlay);
+        return new Run(AutoplayRun.StateLine(game.World, game.Session.Guests, Frames), dumps, bodies.Count, arrivals, renderers.Count, copiedInPlay, staffSeen.Count, staffCopiedInPlay);
     }
 
     // Ids number every collider ever made and stamps every change of any pose, so a game that makes fewer parts

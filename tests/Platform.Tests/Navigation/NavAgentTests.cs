@@ -134,6 +134,56 @@ public sealed class NavAgentTests
         Assert.Equal(made.RemainingDistance, reused.RemainingDistance);
     }
 
+    /// <summary>
+    /// A copy kept aside and prepared ahead has its path's storage before its first walk: planning it makes nothing,
+    /// and the plan is a new copy's; without the preparation the same first plan grows the storage.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_prepared_ahead_plans_its_first_walk_without_allocating(bool prepared)
+    {
+        _level.Floor(0f, 0f, 12f, 8f);
+        _level.Box(0f, 0f, 2f, 2f, height: 0.8f);
+        var template = _level.Agent("guest", new Vector3(-5f, 0f, 3f)).Owner;
+        template.SetActive(false);
+        var start = new Vector3(-4f, 0f, 0.1f);
+        var goal = new Vector3(4f, 0f, -0.1f);
+        var kept = Lanternbay.Platform.Core.TemplateCopier.Copy(template);
+        if (prepared)
+        {
+            Lanternbay.Platform.Core.TemplateReuse.PrepareAhead(kept, _t.World);
+        }
+
+        var fresh = _t.World.Instantiate(template, start, System.Numerics.Quaternion.Identity);
+        fresh.SetActive(true);
+        var joined = _t.World.Reinstantiate(template, kept, start, System.Numerics.Quaternion.Identity);
+        joined.SetActive(true);
+        _t.Step();
+        var made = fresh.GetComponent<NavAgent>()!;
+        var agent = joined.GetComponent<NavAgent>()!;
+
+        // The new copy plans first, so that what a first plan on this thread sets up once is in place.
+        made.SetDestination(goal);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        agent.SetDestination(goal);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (prepared)
+        {
+            Assert.Equal(0, allocated);
+        }
+        else
+        {
+            Assert.True(allocated > 0, "an unprepared copy's first plan made no storage");
+        }
+
+        Assert.Equal(made.Corners, agent.Corners);
+        Assert.Equal(made.RemainingDistance, agent.RemainingDistance);
+        WalkToRest(agent);
+        Assert.True(Flat(agent.Transform.Position, goal) < agent.StoppingDistance);
+    }
+
     [Fact]
     public void An_agent_walks_around_a_table_to_its_goal_and_stops_within_the_stopping_distance()
     {

@@ -17,6 +17,37 @@ public sealed class ParticleEffectTests
         return fx;
     }
 
+    /// <summary>
+    /// An effect makes its particles' storage as it starts, once its fields are written (a scene's overrides come after
+    /// creation), so that its first play makes nothing; a count raised later still grows the storage at the next play.
+    /// </summary>
+    [Fact]
+    public void An_effect_makes_its_particles_as_it_starts_and_its_first_play_makes_nothing()
+    {
+        var warm = Burst("warm");
+        warm.Play();
+        _t.Step(8);
+        var fx = Burst();
+        fx.Count = 40;
+        _t.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Play();
+        long first = GC.GetAllocatedBytesForCurrentThread() - before;
+        _t.Step();
+        Assert.Equal(0, first);
+        Assert.Equal(40, fx.AliveCount);
+
+        _t.Step(8);
+        fx.Count = 100;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Play();
+        long grown = GC.GetAllocatedBytesForCurrentThread() - before;
+        _t.Step();
+        Assert.True(grown > 0, "a count raised after the start needs more storage");
+        Assert.Equal(100, fx.AliveCount);
+    }
+
     [Fact]
     public void It_plays_once_and_then_stops_by_itself()
     {

@@ -6,7 +6,8 @@ namespace Lanternbay.Game.AI.States;
 /// <summary>A guest who has paid walks out; at the exit it leaves nothing in its hands and tells the roster it has gone.</summary>
 public sealed class GoingToExitFromHotelState : WalkingState
 {
-    readonly List<PortableObject> _carried = new();
+    // Made with the state at the size the first item in it would grow it to, so that a guest's first way out grows nothing.
+    readonly List<PortableObject> _carried = new(4);
 
     public override void Construct() => WalkTo(HotelProvider.GetTargetForExitFromHotel().Position);
 
