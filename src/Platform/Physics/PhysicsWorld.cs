@@ -258,14 +258,15 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         for (int i = 0; i < _bySlot.Count; i++)
         {
-            var c = At(i);
+            int slot = _slotAt[i];
+            var c = _bySlot[slot];
             if (c.IsTrigger || !c.IsActiveAndEnabled || c.Transform.IsChildOf(self))
             {
                 continue;
             }
 
-            c.Refresh();
-            if (BoundsMeet(c.WorldBounds, area))
+            Refresh(c, slot);
+            if (BoundsMeet(_boundsNow[slot], area))
             {
                 results.Add(c);
             }
