@@ -53,6 +53,14 @@ public sealed class NavAgent : Component
     [NotCopied]
     float _speed;
 
+    /// <summary>
+    /// The turn of the last step, kept: a walker on a straight leg reads the rotation it wrote, heads the same way and
+    /// writes the same rotation frame after frame, and working those angles out again costs the library's
+    /// trigonometry, whose branches a large crowd's many headings leave hard to foresee.
+    /// </summary>
+    [NotCopied]
+    TurnMemo _turn = new();
+
     [NotCopied]
     Vector3 _lastPosition;
 
@@ -309,9 +317,7 @@ public sealed class NavAgent : Component
         Velocity = Flat(position - start) / dt;
         if (UpdateRotation && Velocity.LengthSquared() > 1e-4f)
         {
-            float yaw = Angles.YawOf(Transform.Rotation);
-            float turned = MoveTowardsAngle(yaw, Angles.YawOf(Velocity), AngularSpeed * dt);
-            Transform.Rotation = Angles.FromEuler(0f, turned, 0f);
+            Transform.Rotation = _turn.Turn(Transform.Rotation, Velocity, AngularSpeed * dt);
         }
 
         if (position != start)
@@ -383,12 +389,6 @@ public sealed class NavAgent : Component
 
     static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
-
-    static float MoveTowardsAngle(float current, float target, float maxDelta)
-    {
-        float delta = Angles.DeltaAngle(current, target);
-        return MathF.Abs(delta) <= maxDelta ? target : current + (MathF.Sign(delta) * maxDelta);
-    }
 
     /// <summary>A corner of the path and the length of the path after it.</summary>
     readonly record struct Leg(Vector3 Corner, float ToEnd);

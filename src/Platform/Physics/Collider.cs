@@ -50,9 +50,14 @@ public abstract class Collider : Component
     [field: NotCopied]
     internal int Slot { get; set; } = -1;
 
-    internal WorldShape Shape { get; private set; }
+    WorldShape _shape;
 
-    internal Bounds WorldBounds { get; private set; }
+    Bounds _worldBounds;
+
+    /// <summary>The shape as last worked out; the physics world keeps it while the collider is in its lists.</summary>
+    internal WorldShape Shape => Slot >= 0 ? _physics!.ShapeAt(Slot) : _shape;
+
+    internal Bounds WorldBounds => Slot >= 0 ? _physics!.BoundsAt(Slot) : _worldBounds;
 
     /// <summary>The world-space box around the collider as it stands now.</summary>
     public Bounds Bounds
@@ -77,6 +82,12 @@ public abstract class Collider : Component
     /// </summary>
     internal void Refresh()
     {
+        if (Slot >= 0)
+        {
+            _physics!.Refresh(this, Slot);
+            return;
+        }
+
         long stamp = Transform.PoseStamp;
         var inputs = Inputs;
         if (stamp == _shapeStamp && inputs.Same(_shapeInputs))
@@ -84,10 +95,28 @@ public abstract class Collider : Component
             return;
         }
 
-        Shape = ComputeShape();
-        WorldBounds = Shape.Bounds;
+        _shape = ComputeShape();
+        _worldBounds = _shape.Bounds;
         _shapeStamp = stamp;
         _shapeInputs = inputs;
+    }
+
+    /// <summary>What the collider last worked out, handed to the physics world as it takes the collider in.</summary>
+    internal void GiveShape(out long stamp, out ShapeInputs inputs, out WorldShape shape, out Bounds bounds)
+    {
+        stamp = _shapeStamp;
+        inputs = _shapeInputs;
+        shape = _shape;
+        bounds = _worldBounds;
+    }
+
+    /// <summary>What the physics world last worked out, taken back as it lets the collider go.</summary>
+    internal void TakeShape(long stamp, ShapeInputs inputs, WorldShape shape, Bounds bounds)
+    {
+        _shapeStamp = stamp;
+        _shapeInputs = inputs;
+        _shape = shape;
+        _worldBounds = bounds;
     }
 
     /// <summary>A collider's settings as one value: a centre, up to three sizes, an axis.</summary>

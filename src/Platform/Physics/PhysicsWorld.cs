@@ -44,8 +44,15 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
     int[] _earlier = new int[64];
     bool[] _liveNow = new bool[64];
     bool[] _triggerNow = new bool[64];
+    /// <summary>
+    /// Each collider's shape, its box, and the pose stamp and settings they were worked out from, by slot: kept here
+    /// rather than on the colliders, so that a step working them out again writes into these arrays in order instead
+    /// of into every collider scattered over memory. A collider keeps its own only while it is out of the lists.
+    /// </summary>
     Bounds[] _boundsNow = new Bounds[64];
     WorldShape[] _shapeNow = new WorldShape[64];
+    long[] _stampAt = new long[64];
+    Collider.ShapeInputs[] _inputsAt = new Collider.ShapeInputs[64];
     SceneObject[] _ownerNow = new SceneObject[64];
     int[] _idNow = new int[64];
     int _ownersHeld;
@@ -126,7 +133,7 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
 
     internal void Add(Collider collider)
     {
-        collider.Slot = _bySlot.Count;
+        int slot = _bySlot.Count;
         _bySlot.Add(collider);
         int count = _bySlot.Count;
         if (_slotAt.Length < count)
@@ -134,7 +141,10 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
             Array.Resize(ref _slotAt, Math.Max(count, _slotAt.Length * 2));
         }
 
-        _slotAt[count - 1] = collider.Slot;
+        GrowSlotArrays(count);
+        collider.GiveShape(out _stampAt[slot], out _inputsAt[slot], out _shapeNow[slot], out _boundsNow[slot]);
+        collider.Slot = slot;
+        _slotAt[count - 1] = slot;
         ObstaclesMayHaveChanged(collider);
     }
 
@@ -151,6 +161,11 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         int place = Array.IndexOf(_slotAt, slot, 0, n + 1);
         Array.Copy(_slotAt, place + 1, _slotAt, place, n - place);
         collider.Slot = -1;
+        collider.TakeShape(_stampAt[slot], _inputsAt[slot], _shapeNow[slot], _boundsNow[slot]);
+        Array.Copy(_stampAt, slot + 1, _stampAt, slot, n - slot);
+        Array.Copy(_inputsAt, slot + 1, _inputsAt, slot, n - slot);
+        Array.Copy(_shapeNow, slot + 1, _shapeNow, slot, n - slot);
+        Array.Copy(_boundsNow, slot + 1, _boundsNow, slot, n - slot);
         _bySlot.RemoveAt(slot);
         for (int s = slot; s < _bySlot.Count; s++)
         {
@@ -164,6 +179,33 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
                 _slotAt[i]--;
             }
         }
+    }
+
+    /// <summary>Colliders the lists and the arrays kept by slot hold without growing.</summary>
+    internal (int Listed, int Slots, int Shapes) SlotCapacity => (_bySlot.Capacity, _slotAt.Length, Math.Min(_stampAt.Length, _shapeNow.Length));
+
+    internal WorldShape ShapeAt(int slot) => _shapeNow[slot];
+
+    internal Bounds BoundsAt(int slot) => _boundsNow[slot];
+
+    /// <summary>
+    /// Works the shape at <paramref name="slot"/> out again only when the object or one of its ancestors has moved,
+    /// or a setting changed: walls and furniture stand still, and a step reads every collider.
+    /// </summary>
+    internal void Refresh(Collider collider, int slot)
+    {
+        long stamp = collider.Transform.PoseStamp;
+        var inputs = collider.Inputs;
+        if (stamp == _stampAt[slot] && inputs.Same(_inputsAt[slot]))
+        {
+            return;
+        }
+
+        var shape = collider.ComputeShape();
+        _shapeNow[slot] = shape;
+        _boundsNow[slot] = shape.Bounds;
+        _stampAt[slot] = stamp;
+        _inputsAt[slot] = inputs;
     }
 
     internal void ObstaclesMayHaveChanged(Collider collider)
@@ -196,6 +238,7 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
             Array.Resize(ref _slotAt, Math.Max(_room, _slotAt.Length * 2));
         }
 
+        GrowSlotArrays(_room);
         GrowStepArrays(_room);
 
         // Most colliders touch no trigger, some touch two: one contact for each collider there is room for covers a
@@ -230,6 +273,19 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         }
     }
 
+    // What a listed collider keeps here by its slot; grown in place, as it holds the colliders' shapes.
+    void GrowSlotArrays(int count)
+    {
+        if (_stampAt.Length < count)
+        {
+            int grown = Math.Max(count, _stampAt.Length * 2);
+            Array.Resize(ref _stampAt, grown);
+            Array.Resize(ref _inputsAt, grown);
+            Array.Resize(ref _shapeNow, grown);
+            Array.Resize(ref _boundsNow, grown);
+        }
+    }
+
     void GrowStepArrays(int n)
     {
         if (_keys.Length < n)
@@ -240,8 +296,6 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
             _earlier = new int[grown];
             _liveNow = new bool[grown];
             _triggerNow = new bool[grown];
-            _boundsNow = new Bounds[grown];
-            _shapeNow = new WorldShape[grown];
             _ownerNow = new SceneObject[grown];
             _idNow = new int[grown];
             _order = new long[grown];
@@ -285,14 +339,15 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
     {
         for (int i = 0; i < _bySlot.Count; i++)
         {
-            var c = At(i);
+            int slot = _slotAt[i];
+            var c = _bySlot[slot];
             if (c.IsTrigger || !c.IsActiveAndEnabled || c.Transform.IsChildOf(self))
             {
                 continue;
             }
 
-            c.Refresh();
-            if (BoundsMeet(c.WorldBounds, area))
+            Refresh(c, slot);
+            if (BoundsMeet(_boundsNow[slot], area))
             {
                 results.Add(c);
             }
@@ -319,18 +374,12 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         {
             var c = _bySlot[s];
             bool live = c.IsActiveAndEnabled;
-            if (live)
-            {
-                c.Refresh();
-            }
-
             // A collider switched off keeps its place by the box it last had.
             _liveNow[s] = live;
             _triggerNow[s] = c.IsTrigger;
-            _boundsNow[s] = c.WorldBounds;
             if (live)
             {
-                _shapeNow[s] = c.Shape;
+                Refresh(c, s);
                 _ownerNow[s] = c.Owner;
                 _idNow[s] = c.Id;
             }

@@ -214,6 +214,37 @@ public sealed class ReserveTests
     }
 
     /// <summary>
+    /// Colliders joining past the physics world's first room grow none of its lists or arrays kept by slot when they
+    /// were reserved for, and each keeps a box of its own where it stands.
+    /// </summary>
+    [Fact]
+    public void Reserved_colliders_join_the_physics_world_without_growing_it()
+    {
+        var physics = PhysicsWorld.Install(_t.World);
+        _t.Create("wall").AddComponent(new BoxCollider { Size = Vector3.One });
+        _t.Step();
+        var template = Visitor();
+        const int Copies = 150;
+        _t.World.Reserve(template, Copies);
+        var reserved = physics.SlotCapacity;
+        Assert.True(reserved.Shapes >= Copies + 1, $"room for {reserved.Shapes} shapes");
+
+        var visitors = new List<SceneObject>();
+        for (int i = 0; i < Copies; i++)
+        {
+            visitors.Add(_t.World.Instantiate(template, new Vector3(i * 2f, 0f, 0f), Quaternion.Identity));
+        }
+
+        _t.Step(2);
+        Assert.Equal(reserved, physics.SlotCapacity);
+        for (int i = 0; i < Copies; i++)
+        {
+            var box = visitors[i].GetComponent<SphereCollider>()!.Bounds;
+            Assert.Equal(i * 2f, box.Center.X, 3);
+        }
+    }
+
+    /// <summary>
     /// Every reserved visitor stepping into a trigger at once finds its contact made already: that step makes nothing,
     /// and each enter and leave is reported as before; visitors past the reservation are reported as well.
     /// </summary>

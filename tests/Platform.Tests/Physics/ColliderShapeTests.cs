@@ -90,5 +90,54 @@ public sealed class ColliderShapeTests
         Assert.Equal(after, collider.Bounds);
     }
 
+    /// <summary>
+    /// The physics world keeps each collider's shape by its place in the list; a collider leaving moves the later ones
+    /// down. A collider switched off is never worked out again, so its box, by which it keeps its place, must move
+    /// down with it; the one leaving takes its last box along.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Boxes_stay_with_their_colliders_when_one_leaves_the_list(int leaving)
+    {
+        var t = new TestWorld();
+        PhysicsWorld.Install(t.World);
+        var colliders = new List<SphereCollider>();
+        for (int i = 0; i < 5; i++)
+        {
+            var obj = t.Create($"ball{i}");
+            obj.Transform.Position = new Vector3(i * 3f, 0.5f * i, -i);
+            colliders.Add((SphereCollider)obj.AddComponent(new SphereCollider { Radius = 0.25f + (0.1f * i), IsTrigger = true }));
+        }
+
+        t.Step();
+        var boxes = colliders.Select(c => c.WorldBounds).ToList();
+        Assert.Equal(boxes.Count, boxes.Distinct().Count());
+        // Switched off, and moved away afterwards: only the box it had when last worked out counts for it.
+        var off = colliders[leaving == 3 ? 4 : 3];
+        off.Enabled = false;
+        t.Step();
+        off.Owner.Transform.Position += new Vector3(0f, 0f, 10f);
+        t.World.Destroy(colliders[leaving].Owner);
+        t.Step();
+
+        Assert.Equal(boxes[leaving], colliders[leaving].WorldBounds);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (i != leaving)
+            {
+                Assert.Equal(boxes[i], colliders[i].WorldBounds);
+            }
+        }
+
+        // Moved, a collider still in the list is worked out again at the next step.
+        var moved = colliders[leaving == 0 ? 1 : 0];
+        moved.Owner.Transform.Position += new Vector3(0.5f, 0f, 0f);
+        t.Step();
+        Assert.Equal(moved.ComputeShape().Bounds, moved.WorldBounds);
+        Assert.NotEqual(boxes[colliders.IndexOf(moved)], moved.WorldBounds);
+    }
+
     static void Set(Collider collider, string property, object value) => collider.GetType().GetProperty(property)!.SetValue(collider, value);
 }
