@@ -61,74 +61,62 @@ public sealed class AIManager : Component, IStartStep
             // guest of every room the level has, built or not, and one more for a guest arriving while the one it
             // replaces is still on its way out. Their creation waits for the guests.
             int bodies = Math.Max(1, HotelProvider.Instance?.RoomCount ?? 0) + 1;
-            TemplateReuse.Prepare(template.Owner);
-            for (int i = 0; i < bodies; i++)
+            MakeBodies(template, bodies, _leftBodies, static guest =>
             {
-                var body = TemplateCopier.Copy(template.Owner);
-                PrepareGuest(body, World);
-                _leftBodies.Add(body);
-            }
+                guest.StateOf<GoingToReceptionForRegistrationState>();
+                guest.StateOf<WaitInRegistrationQueueState>();
+                guest.StateOf<WaitUntilRegistrationState>();
+                guest.StateOf<GoingToBedroomState>();
+                guest.StateOf<RoomAccommodationState>();
+                guest.StateOf<RequirementState>();
+                guest.StateOf<GoingToReceptionForPaymentState>();
+                guest.StateOf<WaitInPaymentQueueState>();
+                guest.StateOf<PaymentState>();
+                guest.StateOf<GoingToExitFromHotelState>();
+                guest.StateOf<IdleState>();
+            });
 
             // Every guest in a room may ask for something at once, each pointed at.
             PointerVisualization.Instance?.PrepareIndicators(bodies - 1);
-
-            // With every body in the hotel at once, the world's lists hold them all without growing.
-            World.Reserve(template.Owner, bodies, _aiContainer);
         }
 
         if (PreparesStaffBodies && _receptionistAIPrefab is { } staff)
         {
-            int hires = HiringPoints();
-            TemplateReuse.Prepare(staff.Owner);
-            for (int i = 0; i < hires; i++)
+            MakeBodies(staff, HiringPoints(), _staffBodies, static receptionist =>
             {
-                var body = TemplateCopier.Copy(staff.Owner);
-                PrepareReceptionist(body, World);
-                _staffBodies.Add(body);
-            }
-
-            World.Reserve(staff.Owner, hires, _aiContainer);
+                receptionist.StateOf<GoingToReceptionForServiceState>();
+                receptionist.StateOf<WaitUntilHasCaseInReceptionHeapState>();
+                receptionist.StateOf<GoingToReceptionForCase>();
+                receptionist.StateOf<TakeCaseToFreeBedroomState>();
+            });
         }
 
         StartRoutine(FirstSpawnRoutine());
     }
 
-    // What a body makes at its first arrival, made with it instead: the visual's parts and the states of a visit.
-    static void PrepareGuest(SceneObject body, World world)
+    /// <summary>
+    /// Copies <paramref name="count"/> bodies of <paramref name="template"/> into <paramref name="into"/>, each made
+    /// ready for its first arrival instead of making it then: what its components' first use makes, its visual's
+    /// parts, and the states of its round (<paramref name="states"/>). With all of them in the hotel at once, the
+    /// world's lists hold them without growing.
+    /// </summary>
+    void MakeBodies(AgentAI template, int count, List<SceneObject> into, Action<AgentAI> states)
     {
-        TemplateReuse.PrepareAhead(body, world);
-        body.GetComponentInChildren<CharacterVisual>(includeInactive: true)?.PrepareParts();
-        if (body.GetComponent<AgentAI>() is not { } guest)
+        TemplateReuse.Prepare(template.Owner);
+        for (int i = 0; i < count; i++)
         {
-            return;
+            var body = TemplateCopier.Copy(template.Owner);
+            TemplateReuse.PrepareAhead(body, World);
+            body.GetComponentInChildren<CharacterVisual>(includeInactive: true)?.PrepareParts();
+            if (body.GetComponent<AgentAI>() is { } agent)
+            {
+                states(agent);
+            }
+
+            into.Add(body);
         }
 
-        guest.StateOf<GoingToReceptionForRegistrationState>();
-        guest.StateOf<WaitInRegistrationQueueState>();
-        guest.StateOf<WaitUntilRegistrationState>();
-        guest.StateOf<GoingToBedroomState>();
-        guest.StateOf<RoomAccommodationState>();
-        guest.StateOf<RequirementState>();
-        guest.StateOf<GoingToReceptionForPaymentState>();
-        guest.StateOf<WaitInPaymentQueueState>();
-        guest.StateOf<PaymentState>();
-        guest.StateOf<GoingToExitFromHotelState>();
-        guest.StateOf<IdleState>();
-    }
-
-    static void PrepareReceptionist(SceneObject body, World world)
-    {
-        TemplateReuse.PrepareAhead(body, world);
-        body.GetComponentInChildren<CharacterVisual>(includeInactive: true)?.PrepareParts();
-        if (body.GetComponent<AgentAI>() is not { } receptionist)
-        {
-            return;
-        }
-
-        receptionist.StateOf<GoingToReceptionForServiceState>();
-        receptionist.StateOf<WaitUntilHasCaseInReceptionHeapState>();
-        receptionist.StateOf<GoingToReceptionForCase>();
-        receptionist.StateOf<TakeCaseToFreeBedroomState>();
+        World.Reserve(template.Owner, count, _aiContainer);
     }
 
     // The hiring points of the level this roster belongs to, built or not.

@@ -48,6 +48,9 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Made but not created yet, nor destroyed: a part of a copy kept aside, or of a level not built yet.</summary>
+    internal bool NotCreatedYet => !Created && !IsDestroyed;
+
     internal bool StartQueued { get; set; }
 
     /// <summary>Enabled as far as the component has been told: between its enable and its disable.</summary>

@@ -43,39 +43,14 @@ internal sealed class Lifecycle
     /// </summary>
     public void Reserve(SceneObject tree, int copies)
     {
-        int updates = 0, lateUpdates = 0, fixedSteps = 0, components = 0;
-        Count(tree, ref updates, ref lateUpdates, ref fixedSteps, ref components);
-        ListOf.Promise(_updates, ref _updateRoom, updates * copies, SweepAfterDead);
-        ListOf.Promise(_lateUpdates, ref _lateUpdateRoom, lateUpdates * copies, SweepAfterDead);
-        ListOf.Promise(_fixedSteps, ref _fixedRoom, fixedSteps * copies, SweepAfterDead);
+        int components = tree.CountNotCreated<Component>();
+        ListOf.Promise(_updates, ref _updateRoom, tree.CountNotCreated<IUpdateStep>() * copies, SweepAfterDead);
+        ListOf.Promise(_lateUpdates, ref _lateUpdateRoom, tree.CountNotCreated<ILateUpdateStep>() * copies, SweepAfterDead);
+        ListOf.Promise(_fixedSteps, ref _fixedRoom, tree.CountNotCreated<IFixedStep>() * copies, SweepAfterDead);
         ListOf.Promise(_pendingStart, ref _startRoom, components * copies, 0);
         // A copy goes as one tree.
         ListOf.Promise(_destroyQueue, ref _destroyRoom, copies, 0);
         ListOf.Promise(_componentDestroyQueue, ref _componentDestroyRoom, components * copies, 0);
-    }
-
-    static void Count(SceneObject obj, ref int updates, ref int lateUpdates, ref int fixedSteps, ref int components)
-    {
-        var list = obj.Components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.Created || c.IsDestroyed)
-            {
-                continue;
-            }
-
-            components++;
-            updates += c is IUpdateStep ? 1 : 0;
-            lateUpdates += c is ILateUpdateStep ? 1 : 0;
-            fixedSteps += c is IFixedStep ? 1 : 0;
-        }
-
-        var children = obj.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Count(children[i].Object, ref updates, ref lateUpdates, ref fixedSteps, ref components);
-        }
     }
 
     /// <summary>The subtree just became live: create what is new, enable what is enabled.</summary>

@@ -254,7 +254,7 @@ public sealed class SceneObject
         int count = 0;
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is T && !_components[i].Created && !_components[i].IsDestroyed)
+            if (_components[i] is T && _components[i].NotCreatedYet)
             {
                 count++;
             }

@@ -181,7 +181,7 @@ public static class TemplateReuse
         var components = copy.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (!components[i].Created && !components[i].IsDestroyed)
+            if (components[i].NotCreatedYet)
             {
                 components[i].OnPrepare(world);
             }

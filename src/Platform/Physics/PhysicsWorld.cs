@@ -136,11 +136,6 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         int slot = _bySlot.Count;
         _bySlot.Add(collider);
         int count = _bySlot.Count;
-        if (_slotAt.Length < count)
-        {
-            Array.Resize(ref _slotAt, Math.Max(count, _slotAt.Length * 2));
-        }
-
         GrowSlotArrays(count);
         collider.GiveShape(out _stampAt[slot], out _inputsAt[slot], out _shapeNow[slot], out _boundsNow[slot]);
         collider.Slot = slot;
@@ -190,7 +185,8 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
 
     /// <summary>
     /// Works the shape at <paramref name="slot"/> out again only when the object or one of its ancestors has moved,
-    /// or a setting changed: walls and furniture stand still, and a step reads every collider.
+    /// or a setting changed: walls and furniture stand still, and a step reads every collider. The collider's own
+    /// refresh, for while it is out of the lists, does the same on its own fields; one method shared by both measured slower.
     /// </summary>
     internal void Refresh(Collider collider, int slot)
     {
@@ -233,11 +229,6 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
 
         _room = Math.Max(_room, _bySlot.Count) + more;
         _bySlot.EnsureCapacity(_room);
-        if (_slotAt.Length < _room)
-        {
-            Array.Resize(ref _slotAt, Math.Max(_room, _slotAt.Length * 2));
-        }
-
         GrowSlotArrays(_room);
         GrowStepArrays(_room);
 
@@ -273,9 +264,15 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         }
     }
 
-    // What a listed collider keeps here by its slot; grown in place, as it holds the colliders' shapes.
+    // The order of the listed colliders and what each keeps here by its slot; grown in place, as they hold the
+    // colliders' shapes.
     void GrowSlotArrays(int count)
     {
+        if (_slotAt.Length < count)
+        {
+            Array.Resize(ref _slotAt, Math.Max(count, _slotAt.Length * 2));
+        }
+
         if (_stampAt.Length < count)
         {
             int grown = Math.Max(count, _stampAt.Length * 2);
