@@ -17,6 +17,9 @@ public sealed class PointerVisualElement : CanvasGroupBased
 {
     const float SCALE_DURATION = 0.25f;
 
+    // How many indicator widths one may slide along the edge to make room beside those placed before it.
+    const int MaxSlides = 6;
+
     readonly RectTransform? _rotatedObject;
     readonly Image? _indicatorImage;
     Vector3 _indicatorPos;
@@ -175,17 +178,9 @@ public sealed class PointerVisualElement : CanvasGroupBased
 
     void Consider(Vector2 candidate, ref Vector2 best, ref float bestDistance, Vector2 centre, RectTransform[] boxes, Vector2 reach)
     {
-        if (candidate.X < _minX || candidate.X > _maxX || candidate.Y < _minY || candidate.Y > _maxY)
+        if (!InBandAndClear(candidate, boxes, reach))
         {
             return;
-        }
-
-        for (int i = 0; i < boxes.Length; i++)
-        {
-            if (Covers(boxes[i], candidate, reach, out _))
-            {
-                return;
-            }
         }
 
         float distance = Vector2.DistanceSquared(candidate, centre);
@@ -194,6 +189,83 @@ public sealed class PointerVisualElement : CanvasGroupBased
             best = candidate;
             bestDistance = distance;
         }
+    }
+
+    bool InBandAndClear(Vector2 candidate, RectTransform[]? boxes, Vector2 reach)
+    {
+        if (candidate.X < _minX || candidate.X > _maxX || candidate.Y < _minY || candidate.Y > _maxY)
+        {
+            return false;
+        }
+
+        for (int i = 0; boxes is not null && i < boxes.Length; i++)
+        {
+            if (Covers(boxes[i], candidate, reach, out _))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// When the indicator covers one of <paramref name="taken"/> (centres of indicators placed before it this frame),
+    /// slides it along the edge it sits on, a whole indicator at a time and towards the middle of the edge first, to
+    /// the nearest spot in the band that covers none of them and stays clear of the interface boxes. It stays where
+    /// it is when there is no such spot within a few steps.
+    /// </summary>
+    public void MakeRoom(ReadOnlySpan<Vector2> taken)
+    {
+        var centre = new Vector2(_indicatorPos.X, _indicatorPos.Y);
+        var size = new Vector2(_minX, _minY);
+        if (!Crowds(centre, taken, size))
+        {
+            return;
+        }
+
+        // On a side it slides up or down; on the top or bottom, across; in a corner, either way.
+        bool onSide = centre.X <= _minX || centre.X >= _maxX;
+        bool onTopOrBottom = centre.Y <= _minY || centre.Y >= _maxY;
+        var inward = new Vector2(centre.X < _measuredScreen.X * 0.5f ? 1f : -1f, centre.Y < _measuredScreen.Y * 0.5f ? 1f : -1f);
+        var reach = size * 0.6f;
+        for (int step = 1; step <= MaxSlides; step++)
+        {
+            for (int way = 0; way < 4; way++)
+            {
+                bool across = way < 2;
+                if (across ? !onTopOrBottom : !onSide)
+                {
+                    continue;
+                }
+
+                float sign = (way % 2 == 0 ? 1f : -1f) * (across ? inward.X : inward.Y);
+                var candidate = across
+                    ? new Vector2(centre.X + (sign * step * size.X), centre.Y)
+                    : new Vector2(centre.X, centre.Y + (sign * step * size.Y));
+                if (InBandAndClear(candidate, KeepClearOf, reach) && !Crowds(candidate, taken, size))
+                {
+                    _indicatorPos = new Vector3(candidate.X, candidate.Y, _indicatorPos.Z);
+                    Rect.ScreenPosition = candidate;
+                    return;
+                }
+            }
+        }
+    }
+
+    // Two indicators overlap when they are closer than a whole indicator along both axes; side by side is clear.
+    static bool Crowds(Vector2 centre, ReadOnlySpan<Vector2> taken, Vector2 size)
+    {
+        for (int i = 0; i < taken.Length; i++)
+        {
+            var d = Vector2.Abs(centre - taken[i]);
+            if (d.X < size.X - 0.5f && d.Y < size.Y - 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Strictly inside the grown box: a centre placed exactly on its border is clear.

@@ -54,7 +54,7 @@ public sealed class PointerVisualizationTests : UiGameTest
         Assert.Equal(0, layer.Transform.ChildCount);
 
         // The destroyed indicator comes back as a new one would: live, unlocked, hidden and tracking the target, and
-        // from then on placed as a new copy made for a second target at the same spot.
+        // from then on placed as a new copy made for a second target at the same spot, which makes room beside it.
         layer.Add(target);
         var again = layer.IndicatorOf(target)!;
         Assert.False(again.IsDestroyed);
@@ -68,7 +68,9 @@ public sealed class PointerVisualizationTests : UiGameTest
         Test.Step(4);
         Assert.Equal(fresh.IsVisible, again.IsVisible);
         Assert.Equal(fresh.IsShown, again.IsShown);
-        Assert.Equal(fresh.IndicatorPosition, again.IndicatorPosition);
+        Assert.Equal(fresh.IndicatorPosition.X, again.IndicatorPosition.X);
+        Assert.Equal(Band, MathF.Abs(fresh.IndicatorPosition.Y - again.IndicatorPosition.Y));
+        Assert.Equal(fresh.IndicatorPosition.Z, again.IndicatorPosition.Z);
         Assert.True(again.IsVisible);
     }
 
@@ -286,6 +288,88 @@ public sealed class PointerVisualizationTests : UiGameTest
         Assert.Equal(expected, PointerScene.Placed(indicator));
         var p = _scene.Project(target);
         Points(new Vector2(p.X - 960f, p.Y - 540f), indicator);
+    }
+
+    // Targets off the left edge at the same spot: the first keeps the spot, each later one takes the nearest free
+    // one along the edge, towards the middle first, and each arrow still points at its own target. A little above
+    // the middle of the side they go down first; in the bottom corner, along the bottom first, then up the side.
+    public static TheoryData<float, float[]> SameSpot => new()
+    {
+        { 3f, [0f, 0f, 0f, -80f, 0f, 80f, 0f, -160f] },
+        { -60f, [0f, 0f, 80f, 0f, 0f, 80f, 160f, 0f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameSpot))]
+    public void Indicators_for_targets_in_the_same_direction_sit_side_by_side_along_the_edge(float up, float[] offsetPairs)
+    {
+        var offsets = new Vector2[offsetPairs.Length / 2];
+        for (int i = 0; i < offsets.Length; i++)
+        {
+            offsets[i] = new Vector2(offsetPairs[2 * i], offsetPairs[(2 * i) + 1]);
+        }
+
+        var targets = new Transform[offsets.Length];
+        var indicators = new PointerVisualElement[offsets.Length];
+        for (int i = 0; i < targets.Length; i++)
+        {
+            targets[i] = _scene.Target(_scene.FromEye(14f, -40f, up));
+            indicators[i] = Track(targets[i]);
+        }
+
+        Test.StepSeconds(0.5f);
+
+        var spot = PointerScene.Placed(indicators[0]);
+        Assert.Equal(Band, spot.X);
+        Assert.InRange(spot.Y, Band, up > 0f ? 1080f - Band : Band);
+        for (int i = 0; i < indicators.Length; i++)
+        {
+            Assert.True(indicators[i].IsVisible);
+            Assert.Equal(spot + offsets[i], PointerScene.Placed(indicators[i]));
+            Assert.Equal(PointerScene.Placed(indicators[i]), new Vector2(indicators[i].IndicatorPosition.X, indicators[i].IndicatorPosition.Y));
+            var p = _scene.Project(targets[i]);
+            Points(new Vector2(p.X - 960f, p.Y - 540f), indicators[i]);
+        }
+
+        // Once the first target is dealt with, the next one takes its spot and the rest close up behind it.
+        PointerVisualization.Instance!.Remove(targets[0]);
+        Test.Step();
+        Assert.Equal(spot, PointerScene.Placed(indicators[1]));
+        Assert.Equal(spot + offsets[1], PointerScene.Placed(indicators[2]));
+    }
+
+    [Fact]
+    public void An_indicator_whose_target_is_on_screen_takes_no_room_on_the_edge()
+    {
+        // Just inside the left edge, its hidden indicator is held in the band at the spot the others want.
+        var inside = _scene.Target(_scene.FromEye(14f, -40f, 3f));
+        while (_scene.Project(inside).X <= 20f)
+        {
+            inside.Position += _scene.Camera.Transform.Right * 0.05f;
+        }
+
+        var hidden = Track(inside);
+        var outside = Track(_scene.Target(_scene.FromEye(14f, -40f, 3f)));
+
+        Test.StepSeconds(0.5f);
+
+        Assert.False(hidden.IsVisible);
+        Assert.True(outside.IsVisible);
+        Assert.Equal(PointerScene.Placed(hidden), PointerScene.Placed(outside));
+    }
+
+    [Fact]
+    public void Making_room_keeps_clear_of_the_interface_boxes()
+    {
+        _scene.KeepClearOf([36, 940, 330, 104]);
+        var first = Track(_scene.Target(_scene.FromEye(14f, -40f, 40f)));
+        var second = Track(_scene.Target(_scene.FromEye(14f, -40f, 40f)));
+
+        Test.StepSeconds(0.5f);
+
+        Assert.Equal(new Vector2(Band, 940 - 48), PointerScene.Placed(first));
+        // Up would be under the panel; down the side is the nearest free spot.
+        Assert.Equal(new Vector2(Band, 940 - 48 - Band), PointerScene.Placed(second));
     }
 
     [Fact]
