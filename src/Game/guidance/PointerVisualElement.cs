@@ -17,8 +17,12 @@ public sealed class PointerVisualElement : CanvasGroupBased
 {
     const float SCALE_DURATION = 0.25f;
 
-    // How many indicator widths one may slide along the edge to make room beside those placed before it.
+    // How many steps one may slide along the edge to make room beside those placed before it.
     const int MaxSlides = 6;
+
+    // Neighbours stand this many indicators apart, centre to centre: the arrow circles out to about a whole indicator
+    // from the centre, and the half more keeps the next sign off it.
+    const float Spacing = 1.5f;
 
     readonly RectTransform? _rotatedObject;
     readonly Image? _indicatorImage;
@@ -211,7 +215,7 @@ public sealed class PointerVisualElement : CanvasGroupBased
 
     /// <summary>
     /// When the indicator covers one of <paramref name="taken"/> (centres of indicators placed before it this frame),
-    /// slides it along the edge it sits on, a whole indicator at a time and towards the middle of the edge first, to
+    /// slides it along the edge it sits on, one spacing at a time and towards the middle of the edge first, to
     /// the nearest spot in the band that covers none of them and stays clear of the interface boxes. It stays where
     /// it is when there is no such spot within a few steps.
     /// </summary>
@@ -219,14 +223,21 @@ public sealed class PointerVisualElement : CanvasGroupBased
     {
         var centre = new Vector2(_indicatorPos.X, _indicatorPos.Y);
         var size = new Vector2(_minX, _minY);
-        if (!Crowds(centre, taken, size))
+        var apart = size * Spacing;
+        if (!Crowds(centre, taken, apart))
         {
             return;
         }
 
-        // On a side it slides up or down; on the top or bottom, across; in a corner, either way.
+        // On a side it slides up or down; on the top or bottom, across; in a corner, or off the edge where a panel
+        // pushed it, either way.
         bool onSide = centre.X <= _minX || centre.X >= _maxX;
         bool onTopOrBottom = centre.Y <= _minY || centre.Y >= _maxY;
+        if (!onSide && !onTopOrBottom)
+        {
+            onSide = onTopOrBottom = true;
+        }
+
         var inward = new Vector2(centre.X < _measuredScreen.X * 0.5f ? 1f : -1f, centre.Y < _measuredScreen.Y * 0.5f ? 1f : -1f);
         var reach = size * 0.6f;
         for (int step = 1; step <= MaxSlides; step++)
@@ -241,9 +252,9 @@ public sealed class PointerVisualElement : CanvasGroupBased
 
                 float sign = (way % 2 == 0 ? 1f : -1f) * (across ? inward.X : inward.Y);
                 var candidate = across
-                    ? new Vector2(centre.X + (sign * step * size.X), centre.Y)
-                    : new Vector2(centre.X, centre.Y + (sign * step * size.Y));
-                if (InBandAndClear(candidate, KeepClearOf, reach) && !Crowds(candidate, taken, size))
+                    ? new Vector2(centre.X + (sign * step * apart.X), centre.Y)
+                    : new Vector2(centre.X, centre.Y + (sign * step * apart.Y));
+                if (InBandAndClear(candidate, KeepClearOf, reach) && !Crowds(candidate, taken, apart))
                 {
                     _indicatorPos = new Vector3(candidate.X, candidate.Y, _indicatorPos.Z);
                     Rect.ScreenPosition = candidate;
@@ -253,13 +264,13 @@ public sealed class PointerVisualElement : CanvasGroupBased
         }
     }
 
-    // Two indicators overlap when they are closer than a whole indicator along both axes; side by side is clear.
-    static bool Crowds(Vector2 centre, ReadOnlySpan<Vector2> taken, Vector2 size)
+    // Two indicators crowd each other when they are closer than their spacing along both axes.
+    static bool Crowds(Vector2 centre, ReadOnlySpan<Vector2> taken, Vector2 apart)
     {
         for (int i = 0; i < taken.Length; i++)
         {
             var d = Vector2.Abs(centre - taken[i]);
-            if (d.X < size.X - 0.5f && d.Y < size.Y - 0.5f)
+            if (d.X < apart.X - 0.5f && d.Y < apart.Y - 0.5f)
             {
                 return true;
             }

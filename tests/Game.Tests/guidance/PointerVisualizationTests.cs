@@ -69,7 +69,7 @@ public sealed class PointerVisualizationTests : UiGameTest
         Assert.Equal(fresh.IsVisible, again.IsVisible);
         Assert.Equal(fresh.IsShown, again.IsShown);
         Assert.Equal(fresh.IndicatorPosition.X, again.IndicatorPosition.X);
-        Assert.Equal(Band, MathF.Abs(fresh.IndicatorPosition.Y - again.IndicatorPosition.Y));
+        Assert.Equal(Band * 1.5f, MathF.Abs(fresh.IndicatorPosition.Y - again.IndicatorPosition.Y));
         Assert.Equal(fresh.IndicatorPosition.Z, again.IndicatorPosition.Z);
         Assert.True(again.IsVisible);
     }
@@ -291,12 +291,13 @@ public sealed class PointerVisualizationTests : UiGameTest
     }
 
     // Targets off the left edge at the same spot: the first keeps the spot, each later one takes the nearest free
-    // one along the edge, towards the middle first, and each arrow still points at its own target. A little above
-    // the middle of the side they go down first; in the bottom corner, along the bottom first, then up the side.
+    // one along the edge, an indicator and a half apart (room for the arrows), towards the middle first, and each
+    // arrow still points at its own target. A little above the middle of the side they go down first; in the bottom
+    // corner, along the bottom first, then up the side.
     public static TheoryData<float, float[]> SameSpot => new()
     {
-        { 3f, [0f, 0f, 0f, -80f, 0f, 80f, 0f, -160f] },
-        { -60f, [0f, 0f, 80f, 0f, 0f, 80f, 160f, 0f] },
+        { 3f, [0f, 0f, 0f, -120f, 0f, 120f, 0f, -240f] },
+        { -60f, [0f, 0f, 120f, 0f, 0f, 120f, 240f, 0f] },
     };
 
     [Theory]
@@ -369,7 +370,30 @@ public sealed class PointerVisualizationTests : UiGameTest
 
         Assert.Equal(new Vector2(Band, 940 - 48), PointerScene.Placed(first));
         // Up would be under the panel; down the side is the nearest free spot.
-        Assert.Equal(new Vector2(Band, 940 - 48 - Band), PointerScene.Placed(second));
+        Assert.Equal(new Vector2(Band, 940 - 48 - (Band * 1.5f)), PointerScene.Placed(second));
+    }
+
+    [Fact]
+    public void Indicators_a_panel_pushed_off_the_edge_make_room_across_it()
+    {
+        // Up and only a little to the left: the panel pushes both below it, clear of the left band, where the later
+        // one moves across, away from the side.
+        _scene.KeepClearOf([36, 940, 330, 104]);
+        var probe = _scene.Target(_scene.FromEye(14f, 0f, 40f));
+        while (_scene.Project(probe).X > 200f)
+        {
+            probe.Position -= _scene.Camera.Transform.Right * 0.05f;
+        }
+
+        var first = Track(_scene.Target(probe.Position));
+        var second = Track(_scene.Target(probe.Position));
+
+        Test.StepSeconds(0.5f);
+
+        var spot = PointerScene.Placed(first);
+        Assert.Equal(940 - 48, spot.Y);
+        Assert.InRange(spot.X, Band + 1f, 366f);
+        Assert.Equal(spot + new Vector2(Band * 1.5f, 0f), PointerScene.Placed(second));
     }
 
     [Fact]
