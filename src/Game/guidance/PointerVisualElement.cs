@@ -17,8 +17,8 @@ public sealed class PointerVisualElement : CanvasGroupBased
 {
     const float SCALE_DURATION = 0.25f;
 
-    // How many steps one may slide along the edge to make room beside those placed before it.
-    const int MaxSlides = 6;
+    // How many neighbours one may be pushed past along the edge to make room beside those placed before it.
+    const int MaxPushes = 6;
 
     // Neighbours stand this many indicators apart, centre to centre: the arrow circles out to about a whole indicator
     // from the centre, and the half more keeps the next sign off it.
@@ -214,23 +214,24 @@ public sealed class PointerVisualElement : CanvasGroupBased
     }
 
     /// <summary>
-    /// When the indicator covers one of <paramref name="taken"/> (centres of indicators placed before it this frame),
-    /// slides it along the edge it sits on, one spacing at a time and towards the middle of the edge first, to
-    /// the nearest spot in the band that covers none of them and stays clear of the interface boxes. It stays where
-    /// it is when there is no such spot within a few steps.
+    /// When the indicator crowds one of <paramref name="taken"/> (centres of indicators placed before it this frame),
+    /// pushes it along the edge it sits on just past each one it meets, to the first spot in the band that crowds none
+    /// of them and stays clear of the interface boxes. It is pushed away from the one it meets first (towards the
+    /// middle of the edge when they share a spot), and the other way when that runs out of room. Pushed just past its
+    /// neighbour, it moves smoothly as the neighbour does and lands back on its own spot as they part. It stays where
+    /// it is when there is no room within a few neighbours.
     /// </summary>
     public void MakeRoom(ReadOnlySpan<Vector2> taken)
     {
         var centre = new Vector2(_indicatorPos.X, _indicatorPos.Y);
-        var size = new Vector2(_minX, _minY);
-        var apart = size * Spacing;
-        if (!Crowds(centre, taken, apart))
+        var apart = new Vector2(_minX, _minY) * Spacing;
+        if (Crowded(centre, taken, apart) is not { } first)
         {
             return;
         }
 
-        // On a side it slides up or down; on the top or bottom, across; in a corner, or off the edge where a panel
-        // pushed it, either way.
+        // On a side it moves up or down; on the top or bottom, across; in a corner, or off the edge where a panel
+        // pushed it, either way, across first.
         bool onSide = centre.X <= _minX || centre.X >= _maxX;
         bool onTopOrBottom = centre.Y <= _minY || centre.Y >= _maxY;
         if (!onSide && !onTopOrBottom)
@@ -239,44 +240,62 @@ public sealed class PointerVisualElement : CanvasGroupBased
         }
 
         var inward = new Vector2(centre.X < _measuredScreen.X * 0.5f ? 1f : -1f, centre.Y < _measuredScreen.Y * 0.5f ? 1f : -1f);
-        var reach = size * 0.6f;
-        for (int step = 1; step <= MaxSlides; step++)
+        var away = centre - taken[first];
+        for (int way = 0; way < 4; way++)
         {
-            for (int way = 0; way < 4; way++)
+            bool across = way < 2;
+            if (across ? !onTopOrBottom : !onSide)
             {
-                bool across = way < 2;
-                if (across ? !onTopOrBottom : !onSide)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                float sign = (way % 2 == 0 ? 1f : -1f) * (across ? inward.X : inward.Y);
-                var candidate = across
-                    ? new Vector2(centre.X + (sign * step * apart.X), centre.Y)
-                    : new Vector2(centre.X, centre.Y + (sign * step * apart.Y));
-                if (InBandAndClear(candidate, KeepClearOf, reach) && !Crowds(candidate, taken, apart))
-                {
-                    _indicatorPos = new Vector3(candidate.X, candidate.Y, _indicatorPos.Z);
-                    Rect.ScreenPosition = candidate;
-                    return;
-                }
+            float along = across ? away.X : away.Y;
+            float sign = along != 0f ? MathF.Sign(along) : across ? inward.X : inward.Y;
+            if (way % 2 == 1)
+            {
+                sign = -sign;
+            }
+
+            if (PushPast(centre, taken, apart, across, sign) is { } placed)
+            {
+                _indicatorPos = new Vector3(placed.X, placed.Y, _indicatorPos.Z);
+                Rect.ScreenPosition = placed;
+                return;
             }
         }
     }
 
-    // Two indicators crowd each other when they are closer than their spacing along both axes.
-    static bool Crowds(Vector2 centre, ReadOnlySpan<Vector2> taken, Vector2 apart)
+    Vector2? PushPast(Vector2 centre, ReadOnlySpan<Vector2> taken, Vector2 apart, bool across, float sign)
+    {
+        var reach = new Vector2(_minX, _minY) * 0.6f;
+        var candidate = centre;
+        for (int met = 0; met < MaxPushes; met++)
+        {
+            if (Crowded(candidate, taken, apart) is not { } neighbour)
+            {
+                return InBandAndClear(candidate, KeepClearOf, reach) ? candidate : null;
+            }
+
+            var past = taken[neighbour];
+            candidate = across ? new Vector2(past.X + (sign * apart.X), candidate.Y) : new Vector2(candidate.X, past.Y + (sign * apart.Y));
+        }
+
+        return null;
+    }
+
+    // Two indicators crowd each other when they are closer than their spacing along both axes; the first one crowded.
+    static int? Crowded(Vector2 centre, ReadOnlySpan<Vector2> taken, Vector2 apart)
     {
         for (int i = 0; i < taken.Length; i++)
         {
             var d = Vector2.Abs(centre - taken[i]);
             if (d.X < apart.X - 0.5f && d.Y < apart.Y - 0.5f)
             {
-                return true;
+                return i;
             }
         }
 
-        return false;
+        return null;
     }
 
     // Strictly inside the grown box: a centre placed exactly on its border is clear.

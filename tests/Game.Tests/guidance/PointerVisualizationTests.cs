@@ -290,14 +290,14 @@ public sealed class PointerVisualizationTests : UiGameTest
         Points(new Vector2(p.X - 960f, p.Y - 540f), indicator);
     }
 
-    // Targets off the left edge at the same spot: the first keeps the spot, each later one takes the nearest free
-    // one along the edge, an indicator and a half apart (room for the arrows), towards the middle first, and each
-    // arrow still points at its own target. A little above the middle of the side they go down first; in the bottom
-    // corner, along the bottom first, then up the side.
+    // Targets off the left edge at the same spot: the first keeps the spot and each later one is pushed along the
+    // edge just past the ones before it, an indicator and a half apart (room for the arrows), towards the middle
+    // first; each arrow still points at its own target. A little above the middle of the side they go down; in the
+    // bottom corner, along the bottom.
     public static TheoryData<float, float[]> SameSpot => new()
     {
-        { 3f, [0f, 0f, 0f, -120f, 0f, 120f, 0f, -240f] },
-        { -60f, [0f, 0f, 120f, 0f, 0f, 120f, 240f, 0f] },
+        { 3f, [0f, 0f, 0f, -120f, 0f, -240f, 0f, -360f] },
+        { -60f, [0f, 0f, 120f, 0f, 240f, 0f, 360f, 0f] },
     };
 
     [Theory]
@@ -337,6 +337,34 @@ public sealed class PointerVisualizationTests : UiGameTest
         Test.Step();
         Assert.Equal(spot, PointerScene.Placed(indicators[1]));
         Assert.Equal(spot + offsets[1], PointerScene.Placed(indicators[2]));
+    }
+
+    [Fact]
+    public void An_indicator_making_room_moves_smoothly_and_settles_on_its_own_spot_as_its_target_moves_away()
+    {
+        var still = Track(_scene.Target(_scene.FromEye(14f, -40f, 3f)));
+        var moving = _scene.Target(_scene.FromEye(14f, -40f, 3f));
+        var indicator = Track(moving);
+        Test.StepSeconds(0.5f);
+        var spot = PointerScene.Placed(still);
+        Assert.Equal(spot.Y - (Band * 1.5f), PointerScene.Placed(indicator).Y);
+
+        // Down the side, a little each frame: the indicator stays just below its neighbour until its own spot is
+        // clear, and never jumps.
+        float last = PointerScene.Placed(indicator).Y;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            moving.Position -= _scene.Camera.Transform.Up * 0.1f;
+            Test.Step();
+            float y = PointerScene.Placed(indicator).Y;
+            float own = Math.Clamp(_scene.Project(moving).Y, Band, 1080f - Band);
+            Assert.Equal(Math.Min(own, spot.Y - (Band * 1.5f)), y, 0.01f);
+            Assert.InRange(last - y, -0.01f, 40f);
+            last = y;
+        }
+
+        Assert.Equal(spot, PointerScene.Placed(still));
+        Assert.True(Math.Clamp(_scene.Project(moving).Y, Band, 1080f - Band) < spot.Y - (Band * 1.5f));
     }
 
     [Fact]
