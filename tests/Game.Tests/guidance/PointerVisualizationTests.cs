@@ -290,39 +290,41 @@ public sealed class PointerVisualizationTests : UiGameTest
         Points(new Vector2(p.X - 960f, p.Y - 540f), indicator);
     }
 
-    // Targets off the left edge at the same spot: the first keeps the spot and each later one is pushed along the
-    // edge just past the ones before it, an indicator and a half apart (room for the arrows), towards the middle
-    // first; each arrow still points at its own target. A little above the middle of the side they go down; in the
-    // bottom corner, along the bottom.
-    public static TheoryData<float, float[]> SameSpot => new()
+    // Targets at the same spot off screen: the first keeps the spot and each later one is pushed along the edge just
+    // past the ones before it, an indicator and a half apart (room for the arrows), towards the middle of the edge;
+    // each arrow still points at its own target. Each case: the spot's place beside and above the view, then the
+    // second and third indicators' offsets from the first.
+    public static TheoryData<float, float, float[]> SameSpot => new()
     {
-        { 3f, [0f, 0f, 0f, -120f, 0f, -240f, 0f, -360f] },
-        { -60f, [0f, 0f, 120f, 0f, 240f, 0f, 360f, 0f] },
+        { -40f, 1f, [0f, -120f, 0f, -240f] },
+        { -40f, -1f, [0f, 120f, 0f, 240f] },
+        { -3f, -60f, [120f, 0f, 240f, 0f] },
+        { 3f, -60f, [-120f, 0f, -240f, 0f] },
+        { -40f, -60f, [120f, 0f, 240f, 0f] },
     };
 
     [Theory]
     [MemberData(nameof(SameSpot))]
-    public void Indicators_for_targets_in_the_same_direction_sit_side_by_side_along_the_edge(float up, float[] offsetPairs)
+    public void Indicators_for_targets_in_the_same_direction_sit_side_by_side_along_the_edge(float right, float up, float[] offsetPairs)
     {
-        var offsets = new Vector2[offsetPairs.Length / 2];
-        for (int i = 0; i < offsets.Length; i++)
+        var offsets = new Vector2[(offsetPairs.Length / 2) + 1];
+        for (int i = 1; i < offsets.Length; i++)
         {
-            offsets[i] = new Vector2(offsetPairs[2 * i], offsetPairs[(2 * i) + 1]);
+            offsets[i] = new Vector2(offsetPairs[2 * (i - 1)], offsetPairs[(2 * (i - 1)) + 1]);
         }
 
         var targets = new Transform[offsets.Length];
         var indicators = new PointerVisualElement[offsets.Length];
         for (int i = 0; i < targets.Length; i++)
         {
-            targets[i] = _scene.Target(_scene.FromEye(14f, -40f, up));
+            targets[i] = _scene.Target(_scene.FromEye(14f, right, up));
             indicators[i] = Track(targets[i]);
         }
 
         Test.StepSeconds(0.5f);
 
         var spot = PointerScene.Placed(indicators[0]);
-        Assert.Equal(Band, spot.X);
-        Assert.InRange(spot.Y, Band, up > 0f ? 1080f - Band : Band);
+        Assert.True(spot.X == Band || spot.Y == Band, $"the spot {spot} is on the left or the bottom");
         for (int i = 0; i < indicators.Length; i++)
         {
             Assert.True(indicators[i].IsVisible);
@@ -332,7 +334,7 @@ public sealed class PointerVisualizationTests : UiGameTest
             Points(new Vector2(p.X - 960f, p.Y - 540f), indicators[i]);
         }
 
-        // Once the first target is dealt with, the next one takes its spot and the rest close up behind it.
+        // Once the first target is dealt with, the next one takes its spot and the last closes up behind it.
         PointerVisualization.Instance!.Remove(targets[0]);
         Test.Step();
         Assert.Equal(spot, PointerScene.Placed(indicators[1]));
@@ -340,16 +342,34 @@ public sealed class PointerVisualizationTests : UiGameTest
     }
 
     [Fact]
+    public void An_indicator_with_no_room_on_its_side_of_the_neighbour_goes_the_other_way()
+    {
+        // The second target is a little above the first, but above it the band ends.
+        var first = Track(_scene.Target(_scene.FromEye(14f, -40f, 3.8f)));
+        var second = Track(_scene.Target(_scene.FromEye(14f, -40f, 3.85f)));
+
+        Test.StepSeconds(0.5f);
+
+        var spot = PointerScene.Placed(first);
+        Assert.True(spot.Y + (Band * 1.5f) > 1080f - Band, $"the spot {spot} leaves no room above it");
+        Assert.True(_scene.Project(second.Target!).Y > spot.Y);
+        Assert.Equal(new Vector2(Band, spot.Y - (Band * 1.5f)), PointerScene.Placed(second));
+    }
+
+    [Fact]
     public void An_indicator_making_room_moves_smoothly_and_settles_on_its_own_spot_as_its_target_moves_away()
     {
-        var still = Track(_scene.Target(_scene.FromEye(14f, -40f, 3f)));
-        var moving = _scene.Target(_scene.FromEye(14f, -40f, 3f));
+        // Below the middle of the side, where the middle is up, the second target starts a little below the first:
+        // its indicator goes below its neighbour, the way its target is.
+        var still = Track(_scene.Target(_scene.FromEye(14f, -40f, -1f)));
+        var moving = _scene.Target(_scene.FromEye(14f, -40f, -1.05f));
         var indicator = Track(moving);
         Test.StepSeconds(0.5f);
         var spot = PointerScene.Placed(still);
+        Assert.InRange(spot.Y, 300f, 530f);
         Assert.Equal(spot.Y - (Band * 1.5f), PointerScene.Placed(indicator).Y);
 
-        // Down the side, a little each frame: the indicator stays just below its neighbour until its own spot is
+        // Further down, a little each frame: the indicator stays just below its neighbour until its own spot is
         // clear, and never jumps.
         float last = PointerScene.Placed(indicator).Y;
         for (int frame = 0; frame < 60; frame++)
