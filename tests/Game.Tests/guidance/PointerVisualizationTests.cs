@@ -301,6 +301,8 @@ public sealed class PointerVisualizationTests : UiGameTest
         { -3f, -60f, [120f, 0f, 240f, 0f] },
         { 3f, -60f, [-120f, 0f, -240f, 0f] },
         { -40f, -60f, [120f, 0f, 240f, 0f] },
+        { 40f, 1f, [0f, -120f, 0f, -240f] },
+        { -3f, 60f, [120f, 0f, 240f, 0f] },
     };
 
     [Theory]
@@ -324,7 +326,7 @@ public sealed class PointerVisualizationTests : UiGameTest
         Test.StepSeconds(0.5f);
 
         var spot = PointerScene.Placed(indicators[0]);
-        Assert.True(spot.X == Band || spot.Y == Band, $"the spot {spot} is on the left or the bottom");
+        Assert.True(spot.X == Band || spot.X == 1920f - Band || spot.Y == Band || spot.Y == 1080f - Band, $"the spot {spot} is on an edge");
         for (int i = 0; i < indicators.Length; i++)
         {
             Assert.True(indicators[i].IsVisible);
@@ -339,6 +341,21 @@ public sealed class PointerVisualizationTests : UiGameTest
         Test.Step();
         Assert.Equal(spot, PointerScene.Placed(indicators[1]));
         Assert.Equal(spot + offsets[1], PointerScene.Placed(indicators[2]));
+    }
+
+    [Fact]
+    public void On_the_bottom_an_indicator_goes_past_its_neighbour_on_its_target_s_side()
+    {
+        // Left of the middle, where the middle is to the right, the second target is a little to the left.
+        var first = Track(_scene.Target(_scene.FromEye(14f, -3f, -60f)));
+        var second = Track(_scene.Target(_scene.FromEye(14f, -3.05f, -60f)));
+
+        Test.StepSeconds(0.5f);
+
+        var spot = PointerScene.Placed(first);
+        Assert.Equal(Band, spot.Y);
+        Assert.InRange(spot.X, Band + (Band * 1.5f), 960f);
+        Assert.Equal(new Vector2(spot.X - (Band * 1.5f), Band), PointerScene.Placed(second));
     }
 
     [Fact]
