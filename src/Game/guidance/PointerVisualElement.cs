@@ -159,7 +159,7 @@ public sealed class PointerVisualElement : CanvasGroupBased
             _settled = false;
         }
 
-        placed += _shift;
+        // Among others, the layer settles it on its spot once all have placed themselves.
         _indicatorPos = new Vector3(placed.X, placed.Y, p.Z);
         Rect.ScreenPosition = placed;
     }

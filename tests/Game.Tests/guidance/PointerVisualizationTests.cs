@@ -443,6 +443,16 @@ public sealed class PointerVisualizationTests : UiGameTest
         Assert.True(b.IsVisible);
         Assert.Equal(spot - new Vector2(0f, Band * 1.5f), PointerScene.Placed(b));
 
+        // Shown again after its target came on screen for a while, it grows in beside its neighbour at once too.
+        var away = b.Target!.Position;
+        b.Target.Position = Vector3.Zero;
+        Test.StepSeconds(0.5f);
+        Assert.False(b.IsVisible);
+        b.Target.Position = away;
+        Test.Step();
+        Assert.True(b.IsVisible);
+        Assert.Equal(spot - new Vector2(0f, Band * 1.5f), PointerScene.Placed(b));
+
         // Its neighbour gone, it glides up to the spot: twelve indicators a second, 48 pixels a frame of 0.05 s.
         PointerVisualization.Instance!.Remove(first);
         var steps = new List<float>();
