@@ -36,11 +36,13 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
     /// </summary>
     long[] _liveKeyAt = new long[64];
     /// <summary>
-    /// By slot, the number of the contact last found or confirmed with that collider first in the pair; a guess,
-    /// checked against <see cref="_liveKeyAt"/>. Most colliders are first in at most one contact, and from one step
-    /// to the next it is the same one, so the guess spares the table a lookup whose cost grows with the crowd.
+    /// By slot, the number of the contact last found or confirmed with that collider first in the pair, and with it
+    /// second: guesses, checked against <see cref="_liveKeyAt"/>. Most pairs still touching have a side that is in no
+    /// other contact on that side, so one of the two guesses is right and spares the table a lookup whose cost grows
+    /// with the crowd.
     /// </summary>
-    int[] _contactGuess = new int[64];
+    int[] _guessAsFirst = new int[64];
+    int[] _guessAsSecond = new int[64];
     /// <summary>The number of the live contact of each pair key.</summary>
     readonly Dictionary<long, int> _live = new();
     readonly List<Contact> _foundPairs = new();
@@ -172,7 +174,8 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         Array.Copy(_inputsAt, slot + 1, _inputsAt, slot, n - slot);
         Array.Copy(_shapeNow, slot + 1, _shapeNow, slot, n - slot);
         Array.Copy(_boundsNow, slot + 1, _boundsNow, slot, n - slot);
-        Array.Copy(_contactGuess, slot + 1, _contactGuess, slot, n - slot);
+        Array.Copy(_guessAsFirst, slot + 1, _guessAsFirst, slot, n - slot);
+        Array.Copy(_guessAsSecond, slot + 1, _guessAsSecond, slot, n - slot);
         _bySlot.RemoveAt(slot);
         for (int s = slot; s < _bySlot.Count; s++)
         {
@@ -292,7 +295,8 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
             Array.Resize(ref _inputsAt, grown);
             Array.Resize(ref _shapeNow, grown);
             Array.Resize(ref _boundsNow, grown);
-            Array.Resize(ref _contactGuess, grown);
+            Array.Resize(ref _guessAsFirst, grown);
+            Array.Resize(ref _guessAsSecond, grown);
         }
     }
 
@@ -585,21 +589,23 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
             }
 
             long key = Contact.KeyOf(_idNow[sa], _idNow[sb]);
-            int guess = _contactGuess[sa];
-            if (_liveKeyAt[guess] == key)
+            int guess = _guessAsFirst[sa];
+            if (_liveKeyAt[guess] != key)
             {
-                _seenAt[guess] = _stamp;
-                continue;
+                guess = _guessAsSecond[sb];
+                if (_liveKeyAt[guess] != key)
+                {
+                    if (!_live.TryGetValue(key, out guess))
+                    {
+                        guess = Found(At(a), At(b), key);
+                    }
+
+                    _guessAsFirst[sa] = guess;
+                    _guessAsSecond[sb] = guess;
+                }
             }
 
-            if (_live.TryGetValue(key, out int known))
-            {
-                _seenAt[known] = _stamp;
-                _contactGuess[sa] = known;
-                continue;
-            }
-
-            _contactGuess[sa] = Found(At(a), At(b), key);
+            _seenAt[guess] = _stamp;
         }
     }
 
