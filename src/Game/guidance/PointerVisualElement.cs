@@ -17,6 +17,13 @@ public sealed class PointerVisualElement : CanvasGroupBased
 {
     const float SCALE_DURATION = 0.25f;
 
+    // How many neighbours one may be pushed past along the edge to make room beside those placed before it.
+    const int MaxPushes = 6;
+
+    // Neighbours stand this many indicators apart, centre to centre: the arrow circles out to about a whole indicator
+    // from the centre, and the half more keeps the next sign off it.
+    const float Spacing = 1.5f;
+
     readonly RectTransform? _rotatedObject;
     readonly Image? _indicatorImage;
     Vector3 _indicatorPos;
@@ -175,17 +182,9 @@ public sealed class PointerVisualElement : CanvasGroupBased
 
     void Consider(Vector2 candidate, ref Vector2 best, ref float bestDistance, Vector2 centre, RectTransform[] boxes, Vector2 reach)
     {
-        if (candidate.X < _minX || candidate.X > _maxX || candidate.Y < _minY || candidate.Y > _maxY)
+        if (!InBandAndClear(candidate, boxes, reach))
         {
             return;
-        }
-
-        for (int i = 0; i < boxes.Length; i++)
-        {
-            if (Covers(boxes[i], candidate, reach, out _))
-            {
-                return;
-            }
         }
 
         float distance = Vector2.DistanceSquared(candidate, centre);
@@ -194,6 +193,109 @@ public sealed class PointerVisualElement : CanvasGroupBased
             best = candidate;
             bestDistance = distance;
         }
+    }
+
+    bool InBandAndClear(Vector2 candidate, RectTransform[]? boxes, Vector2 reach)
+    {
+        if (candidate.X < _minX || candidate.X > _maxX || candidate.Y < _minY || candidate.Y > _maxY)
+        {
+            return false;
+        }
+
+        for (int i = 0; boxes is not null && i < boxes.Length; i++)
+        {
+            if (Covers(boxes[i], candidate, reach, out _))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// When the indicator crowds one of <paramref name="taken"/> (centres of indicators placed before it this frame),
+    /// pushes it along the edge it sits on just past each one it meets, to the first spot in the band that crowds none
+    /// of them and stays clear of the interface boxes. It is pushed away from the one it meets first (towards the
+    /// middle of the edge when they share a spot), and the other way when that runs out of room. Pushed just past its
+    /// neighbour, it moves smoothly as the neighbour does and lands back on its own spot as they part. It stays where
+    /// it is when there is no room within a few neighbours.
+    /// </summary>
+    public void MakeRoom(ReadOnlySpan<Vector2> taken)
+    {
+        var centre = new Vector2(_indicatorPos.X, _indicatorPos.Y);
+        var apart = new Vector2(_minX, _minY) * Spacing;
+        if (Crowded(centre, taken, apart) is not { } first)
+        {
+            return;
+        }
+
+        // On a side it moves up or down; on the top or bottom, across; in a corner, or off the edge where a panel
+        // pushed it, either way, across first.
+        bool onSide = centre.X <= _minX || centre.X >= _maxX;
+        bool onTopOrBottom = centre.Y <= _minY || centre.Y >= _maxY;
+        if (!onSide && !onTopOrBottom)
+        {
+            onSide = onTopOrBottom = true;
+        }
+
+        var inward = new Vector2(centre.X < _measuredScreen.X * 0.5f ? 1f : -1f, centre.Y < _measuredScreen.Y * 0.5f ? 1f : -1f);
+        var away = centre - taken[first];
+        for (int way = 0; way < 4; way++)
+        {
+            bool across = way < 2;
+            if (across ? !onTopOrBottom : !onSide)
+            {
+                continue;
+            }
+
+            float along = across ? away.X : away.Y;
+            float sign = along != 0f ? MathF.Sign(along) : across ? inward.X : inward.Y;
+            if (way % 2 == 1)
+            {
+                sign = -sign;
+            }
+
+            if (PushPast(centre, taken, apart, across, sign) is { } placed)
+            {
+                _indicatorPos = new Vector3(placed.X, placed.Y, _indicatorPos.Z);
+                Rect.ScreenPosition = placed;
+                return;
+            }
+        }
+    }
+
+    Vector2? PushPast(Vector2 centre, ReadOnlySpan<Vector2> taken, Vector2 apart, bool across, float sign)
+    {
+        var reach = new Vector2(_minX, _minY) * 0.6f;
+        var candidate = centre;
+        for (int met = 0; met < MaxPushes; met++)
+        {
+            if (Crowded(candidate, taken, apart) is not { } neighbour)
+            {
+                return InBandAndClear(candidate, KeepClearOf, reach) ? candidate : null;
+            }
+
+            var past = taken[neighbour];
+            candidate = across ? new Vector2(past.X + (sign * apart.X), candidate.Y) : new Vector2(candidate.X, past.Y + (sign * apart.Y));
+        }
+
+        return null;
+    }
+
+    // Two indicators crowd each other when they are closer than their spacing along both axes; the first one crowded.
+    static int? Crowded(Vector2 centre, ReadOnlySpan<Vector2> taken, Vector2 apart)
+    {
+        for (int i = 0; i < taken.Length; i++)
+        {
+            var d = Vector2.Abs(centre - taken[i]);
+            if (d.X < apart.X - 0.5f && d.Y < apart.Y - 0.5f)
+            {
+                return i;
+            }
+        }
+
+        return null;
     }
 
     // Strictly inside the grown box: a centre placed exactly on its border is clear.

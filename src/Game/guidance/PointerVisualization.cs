@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanternbay.Game.Core;
 using Lanternbay.Platform.Core;
 using Lanternbay.Platform.UI;
@@ -5,7 +6,7 @@ using Lanternbay.Platform.UI;
 namespace Lanternbay.Game.Guidance;
 
 /// <summary>The screen-edge pointer layer: one indicator per tracked target, made from a template.</summary>
-public sealed class PointerVisualization : Singleton<PointerVisualization>
+public sealed class PointerVisualization : Singleton<PointerVisualization>, ILateUpdateStep
 {
     readonly PointerVisualElement? _indicatorTemplate;
     readonly RectTransform? canvasRect;
@@ -19,6 +20,13 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
     // Indicators whose targets went, handed to the next targets in place of new copies of the template.
     [NotCopied]
     readonly List<SceneObject> _removed = new();
+
+    // The indicators in the order they were added: an older one keeps its spot and a newer one makes room beside it.
+    [NotCopied]
+    readonly List<PointerVisualElement> _inOrder = new();
+
+    [NotCopied]
+    Vector2[] _placed = new Vector2[8];
 
     public int Count => _pointerVisualElements.Count;
 
@@ -43,6 +51,8 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
         }
 
         World.Reserve(Template.Owner, made);
+        _inOrder.EnsureCapacity(count);
+        GrowPlaced(count);
     }
 
     /// <summary>Starts pointing at <paramref name="target"/>; nothing happens when it already has an indicator.</summary>
@@ -58,6 +68,8 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
         copy.Init(CanvasRect, target);
         copy.KeepClearOf = _keepClearOf;
         _pointerVisualElements.Add(target, copy);
+        _inOrder.Add(copy);
+        GrowPlaced(_inOrder.Count);
     }
 
     /// <summary>Stops pointing at <paramref name="target"/>; nothing happens when it has no indicator.</summary>
@@ -71,10 +83,49 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>
         indicator.Enable(false, -1f, -1f);
         indicator.Locked = true;
         _pointerVisualElements.Remove(target);
+        // By reference: a list's own removal makes a comparer at its first use.
+        for (int i = 0; i < _inOrder.Count; i++)
+        {
+            if (ReferenceEquals(_inOrder[i], indicator))
+            {
+                _inOrder.RemoveAt(i);
+                break;
+            }
+        }
+
         World.Destroy(indicator.Owner);
         _removed.Add(indicator.Owner);
     }
 
     /// <summary>The indicator of <paramref name="target"/>, or none.</summary>
     public PointerVisualElement? IndicatorOf(Transform target) => _pointerVisualElements.GetValueOrDefault(target);
+
+    /// <summary>
+    /// Once every indicator has placed itself, those shown on the same stretch of edge (two rooms off screen in the
+    /// same direction) are set side by side instead of one over the other.
+    /// </summary>
+    public void OnLateUpdate()
+    {
+        int placed = 0;
+        for (int i = 0; i < _inOrder.Count; i++)
+        {
+            var indicator = _inOrder[i];
+            if (indicator.Locked || !indicator.IsVisible)
+            {
+                continue;
+            }
+
+            indicator.MakeRoom(_placed.AsSpan(0, placed));
+            var centre = indicator.IndicatorPosition;
+            _placed[placed++] = new Vector2(centre.X, centre.Y);
+        }
+    }
+
+    void GrowPlaced(int count)
+    {
+        if (_placed.Length < count)
+        {
+            Array.Resize(ref _placed, Math.Max(count, _placed.Length * 2));
+        }
+    }
 }

@@ -54,7 +54,7 @@ public sealed class PointerVisualizationTests : UiGameTest
         Assert.Equal(0, layer.Transform.ChildCount);
 
         // The destroyed indicator comes back as a new one would: live, unlocked, hidden and tracking the target, and
-        // from then on placed as a new copy made for a second target at the same spot.
+        // from then on placed as a new copy made for a second target at the same spot, which makes room beside it.
         layer.Add(target);
         var again = layer.IndicatorOf(target)!;
         Assert.False(again.IsDestroyed);
@@ -68,7 +68,9 @@ public sealed class PointerVisualizationTests : UiGameTest
         Test.Step(4);
         Assert.Equal(fresh.IsVisible, again.IsVisible);
         Assert.Equal(fresh.IsShown, again.IsShown);
-        Assert.Equal(fresh.IndicatorPosition, again.IndicatorPosition);
+        Assert.Equal(fresh.IndicatorPosition.X, again.IndicatorPosition.X);
+        Assert.Equal(Band * 1.5f, MathF.Abs(fresh.IndicatorPosition.Y - again.IndicatorPosition.Y));
+        Assert.Equal(fresh.IndicatorPosition.Z, again.IndicatorPosition.Z);
         Assert.True(again.IsVisible);
     }
 
@@ -286,6 +288,177 @@ public sealed class PointerVisualizationTests : UiGameTest
         Assert.Equal(expected, PointerScene.Placed(indicator));
         var p = _scene.Project(target);
         Points(new Vector2(p.X - 960f, p.Y - 540f), indicator);
+    }
+
+    // Targets at the same spot off screen: the first keeps the spot and each later one is pushed along the edge just
+    // past the ones before it, an indicator and a half apart (room for the arrows), towards the middle of the edge;
+    // each arrow still points at its own target. Each case: the spot's place beside and above the view, then the
+    // second and third indicators' offsets from the first.
+    public static TheoryData<float, float, float[]> SameSpot => new()
+    {
+        { -40f, 1f, [0f, -120f, 0f, -240f] },
+        { -40f, -1f, [0f, 120f, 0f, 240f] },
+        { -3f, -60f, [120f, 0f, 240f, 0f] },
+        { 3f, -60f, [-120f, 0f, -240f, 0f] },
+        { -40f, -60f, [120f, 0f, 240f, 0f] },
+        { 40f, 1f, [0f, -120f, 0f, -240f] },
+        { -3f, 60f, [120f, 0f, 240f, 0f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameSpot))]
+    public void Indicators_for_targets_in_the_same_direction_sit_side_by_side_along_the_edge(float right, float up, float[] offsetPairs)
+    {
+        var offsets = new Vector2[(offsetPairs.Length / 2) + 1];
+        for (int i = 1; i < offsets.Length; i++)
+        {
+            offsets[i] = new Vector2(offsetPairs[2 * (i - 1)], offsetPairs[(2 * (i - 1)) + 1]);
+        }
+
+        var targets = new Transform[offsets.Length];
+        var indicators = new PointerVisualElement[offsets.Length];
+        for (int i = 0; i < targets.Length; i++)
+        {
+            targets[i] = _scene.Target(_scene.FromEye(14f, right, up));
+            indicators[i] = Track(targets[i]);
+        }
+
+        Test.StepSeconds(0.5f);
+
+        var spot = PointerScene.Placed(indicators[0]);
+        Assert.True(spot.X == Band || spot.X == 1920f - Band || spot.Y == Band || spot.Y == 1080f - Band, $"the spot {spot} is on an edge");
+        for (int i = 0; i < indicators.Length; i++)
+        {
+            Assert.True(indicators[i].IsVisible);
+            Assert.Equal(spot + offsets[i], PointerScene.Placed(indicators[i]));
+            Assert.Equal(PointerScene.Placed(indicators[i]), new Vector2(indicators[i].IndicatorPosition.X, indicators[i].IndicatorPosition.Y));
+            var p = _scene.Project(targets[i]);
+            Points(new Vector2(p.X - 960f, p.Y - 540f), indicators[i]);
+        }
+
+        // Once the first target is dealt with, the next one takes its spot and the last closes up behind it.
+        PointerVisualization.Instance!.Remove(targets[0]);
+        Test.Step();
+        Assert.Equal(spot, PointerScene.Placed(indicators[1]));
+        Assert.Equal(spot + offsets[1], PointerScene.Placed(indicators[2]));
+    }
+
+    [Fact]
+    public void On_the_bottom_an_indicator_goes_past_its_neighbour_on_its_target_s_side()
+    {
+        // Left of the middle, where the middle is to the right, the second target is a little to the left.
+        var first = Track(_scene.Target(_scene.FromEye(14f, -3f, -60f)));
+        var second = Track(_scene.Target(_scene.FromEye(14f, -3.05f, -60f)));
+
+        Test.StepSeconds(0.5f);
+
+        var spot = PointerScene.Placed(first);
+        Assert.Equal(Band, spot.Y);
+        Assert.InRange(spot.X, Band + (Band * 1.5f), 960f);
+        Assert.Equal(new Vector2(spot.X - (Band * 1.5f), Band), PointerScene.Placed(second));
+    }
+
+    [Fact]
+    public void An_indicator_with_no_room_on_its_side_of_the_neighbour_goes_the_other_way()
+    {
+        // The second target is a little above the first, but above it the band ends.
+        var first = Track(_scene.Target(_scene.FromEye(14f, -40f, 3.8f)));
+        var second = Track(_scene.Target(_scene.FromEye(14f, -40f, 3.85f)));
+
+        Test.StepSeconds(0.5f);
+
+        var spot = PointerScene.Placed(first);
+        Assert.True(spot.Y + (Band * 1.5f) > 1080f - Band, $"the spot {spot} leaves no room above it");
+        Assert.True(_scene.Project(second.Target!).Y > spot.Y);
+        Assert.Equal(new Vector2(Band, spot.Y - (Band * 1.5f)), PointerScene.Placed(second));
+    }
+
+    [Fact]
+    public void An_indicator_making_room_moves_smoothly_and_settles_on_its_own_spot_as_its_target_moves_away()
+    {
+        // Below the middle of the side, where the middle is up, the second target starts a little below the first:
+        // its indicator goes below its neighbour, the way its target is.
+        var still = Track(_scene.Target(_scene.FromEye(14f, -40f, -1f)));
+        var moving = _scene.Target(_scene.FromEye(14f, -40f, -1.05f));
+        var indicator = Track(moving);
+        Test.StepSeconds(0.5f);
+        var spot = PointerScene.Placed(still);
+        Assert.InRange(spot.Y, 300f, 530f);
+        Assert.Equal(spot.Y - (Band * 1.5f), PointerScene.Placed(indicator).Y);
+
+        // Further down, a little each frame: the indicator stays just below its neighbour until its own spot is
+        // clear, and never jumps.
+        float last = PointerScene.Placed(indicator).Y;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            moving.Position -= _scene.Camera.Transform.Up * 0.1f;
+            Test.Step();
+            float y = PointerScene.Placed(indicator).Y;
+            float own = Math.Clamp(_scene.Project(moving).Y, Band, 1080f - Band);
+            Assert.Equal(Math.Min(own, spot.Y - (Band * 1.5f)), y, 0.01f);
+            Assert.InRange(last - y, -0.01f, 40f);
+            last = y;
+        }
+
+        Assert.Equal(spot, PointerScene.Placed(still));
+        Assert.True(Math.Clamp(_scene.Project(moving).Y, Band, 1080f - Band) < spot.Y - (Band * 1.5f));
+    }
+
+    [Fact]
+    public void An_indicator_whose_target_is_on_screen_takes_no_room_on_the_edge()
+    {
+        // Just inside the left edge, its hidden indicator is held in the band at the spot the others want.
+        var inside = _scene.Target(_scene.FromEye(14f, -40f, 3f));
+        while (_scene.Project(inside).X <= 20f)
+        {
+            inside.Position += _scene.Camera.Transform.Right * 0.05f;
+        }
+
+        var hidden = Track(inside);
+        var outside = Track(_scene.Target(_scene.FromEye(14f, -40f, 3f)));
+
+        Test.StepSeconds(0.5f);
+
+        Assert.False(hidden.IsVisible);
+        Assert.True(outside.IsVisible);
+        Assert.Equal(PointerScene.Placed(hidden), PointerScene.Placed(outside));
+    }
+
+    [Fact]
+    public void Making_room_keeps_clear_of_the_interface_boxes()
+    {
+        _scene.KeepClearOf([36, 940, 330, 104]);
+        var first = Track(_scene.Target(_scene.FromEye(14f, -40f, 40f)));
+        var second = Track(_scene.Target(_scene.FromEye(14f, -40f, 40f)));
+
+        Test.StepSeconds(0.5f);
+
+        Assert.Equal(new Vector2(Band, 940 - 48), PointerScene.Placed(first));
+        // Up would be under the panel; down the side is the nearest free spot.
+        Assert.Equal(new Vector2(Band, 940 - 48 - (Band * 1.5f)), PointerScene.Placed(second));
+    }
+
+    [Fact]
+    public void Indicators_a_panel_pushed_off_the_edge_make_room_across_it()
+    {
+        // Up and only a little to the left: the panel pushes both below it, clear of the left band, where the later
+        // one moves across, away from the side.
+        _scene.KeepClearOf([36, 940, 330, 104]);
+        var probe = _scene.Target(_scene.FromEye(14f, 0f, 40f));
+        while (_scene.Project(probe).X > 200f)
+        {
+            probe.Position -= _scene.Camera.Transform.Right * 0.05f;
+        }
+
+        var first = Track(_scene.Target(probe.Position));
+        var second = Track(_scene.Target(probe.Position));
+
+        Test.StepSeconds(0.5f);
+
+        var spot = PointerScene.Placed(first);
+        Assert.Equal(940 - 48, spot.Y);
+        Assert.InRange(spot.X, Band + 1f, 366f);
+        Assert.Equal(spot + new Vector2(Band * 1.5f, 0f), PointerScene.Placed(second));
     }
 
     [Fact]
