@@ -20,6 +20,9 @@ public sealed class PointerVisualElement : CanvasGroupBased
     // How many neighbours one may be pushed past along the edge to make room beside those placed before it.
     const int MaxPushes = 6;
 
+    // How many indicators a second one glides to a new spot among the others.
+    const float GlideSpeed = 12f;
+
     // Neighbours stand this many indicators apart, centre to centre: the arrow circles out to about a whole indicator
     // from the centre, and the half more keeps the next sign off it.
     const float Spacing = 1.5f;
@@ -46,6 +49,11 @@ public sealed class PointerVisualElement : CanvasGroupBased
 
     RectTransform? _canvasRect;
     Vector2 _measuredScreen;
+
+    // Its own spot on the edge this frame, and how far from it it stands to make room for others.
+    Vector2 _spot;
+    Vector2 _shift;
+    bool _settled;
 
     [NotCopied]
     RectTransform? _rect;
@@ -143,8 +151,17 @@ public sealed class PointerVisualElement : CanvasGroupBased
         CheckSideRelativeToPlayer(p);
         var placed = new Vector2(Clamp(p.X, _minX, _maxX), Clamp(p.Y, _minY, _maxY));
         placed = KeepClear(placed);
+        _spot = placed;
+        if (!_isVisible)
+        {
+            // A hidden indicator has nobody to make room for; it grows in again on its own spot.
+            _shift = Vector2.Zero;
+            _settled = false;
+        }
+
+        placed += _shift;
         _indicatorPos = new Vector3(placed.X, placed.Y, p.Z);
-        Rect.ScreenPosition = new Vector2(_indicatorPos.X, _indicatorPos.Y);
+        Rect.ScreenPosition = placed;
     }
 
     /// <summary>
@@ -214,20 +231,20 @@ public sealed class PointerVisualElement : CanvasGroupBased
     }
 
     /// <summary>
-    /// When the indicator crowds one of <paramref name="taken"/> (centres of indicators placed before it this frame),
-    /// pushes it along the edge it sits on just past each one it meets, to the first spot in the band that crowds none
-    /// of them and stays clear of the interface boxes. It is pushed away from the one it meets first (towards the
+    /// Where the indicator should stand among <paramref name="taken"/> (the spots of indicators placed before it this
+    /// frame): its own spot when it crowds none of them, otherwise pushed along the edge it sits on just past each one it
+    /// meets, to the first spot in the band that crowds none of them and stays clear of the interface boxes. It is pushed away from the one it meets first (towards the
     /// middle of the edge when they share a spot), and the other way when that runs out of room. Pushed just past its
-    /// neighbour, it moves smoothly as the neighbour does and lands back on its own spot as they part. It stays where
-    /// it is when there is no room within a few neighbours.
+    /// neighbour, it moves smoothly as the neighbour does and lands back on its own spot as they part. It keeps its own
+    /// spot when there is no room within a few neighbours.
     /// </summary>
-    public void MakeRoom(ReadOnlySpan<Vector2> taken)
+    public Vector2 RoomMade(ReadOnlySpan<Vector2> taken)
     {
-        var centre = new Vector2(_indicatorPos.X, _indicatorPos.Y);
+        var centre = _spot;
         var apart = new Vector2(_minX, _minY) * Spacing;
         if (Crowded(centre, taken, apart) is not { } first)
         {
-            return;
+            return centre;
         }
 
         // On a side it moves up or down; on the top or bottom, across; in a corner, or off the edge where a panel
@@ -250,7 +267,8 @@ public sealed class PointerVisualElement : CanvasGroupBased
             }
 
             float along = across ? away.X : away.Y;
-            float sign = along != 0f ? MathF.Sign(along) : across ? inward.X : inward.Y;
+            // Less than a pixel apart is the same spot: towards the middle.
+            float sign = MathF.Abs(along) >= 1f ? MathF.Sign(along) : across ? inward.X : inward.Y;
             if (way % 2 == 1)
             {
                 sign = -sign;
@@ -258,11 +276,34 @@ public sealed class PointerVisualElement : CanvasGroupBased
 
             if (PushPast(centre, taken, apart, across, sign) is { } placed)
             {
-                _indicatorPos = new Vector3(placed.X, placed.Y, _indicatorPos.Z);
-                Rect.ScreenPosition = placed;
-                return;
+                return placed;
             }
         }
+
+        return centre;
+    }
+
+    /// <summary>
+    /// Moves the indicator towards <paramref name="wanted"/>, its spot this frame among the others: at once when it has
+    /// just grown in, otherwise gliding at most <see cref="GlideSpeed"/> indicators a second, so that a change of
+    /// arrangement (the way along the edge running out of room) is seen as a slide, not a jump.
+    /// </summary>
+    public void Settle(Vector2 wanted)
+    {
+        var shift = wanted - _spot;
+        if (_settled)
+        {
+            var gap = shift - _shift;
+            float most = GlideSpeed * _minX * Clock.Delta;
+            float length = gap.Length();
+            shift = length <= most ? shift : _shift + (gap * (most / length));
+        }
+
+        _settled = true;
+        _shift = shift;
+        var placed = _spot + shift;
+        _indicatorPos = new Vector3(placed.X, placed.Y, _indicatorPos.Z);
+        Rect.ScreenPosition = placed;
     }
 
     Vector2? PushPast(Vector2 centre, ReadOnlySpan<Vector2> taken, Vector2 apart, bool across, float sign)

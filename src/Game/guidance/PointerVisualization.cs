@@ -21,12 +21,20 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>, ILat
     [NotCopied]
     readonly List<SceneObject> _removed = new();
 
+    // Targets closer than this in the world are one place to the player: a room's walkthrough marker hangs 3 from the
+    // spot its own pointer tracks, and neighbouring rooms stand 6.7 apart.
+    const float SamePlace = 3.5f;
+
     // The indicators in the order they were added: an older one keeps its spot and a newer one makes room beside it.
     [NotCopied]
     readonly List<PointerVisualElement> _inOrder = new();
 
+    // Where this frame's shown indicators want to stand, and where their targets are in the world.
     [NotCopied]
     Vector2[] _placed = new Vector2[8];
+
+    [NotCopied]
+    Vector3[] _placedAt = new Vector3[8];
 
     public int Count => _pointerVisualElements.Count;
 
@@ -110,14 +118,27 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>, ILat
         for (int i = 0; i < _inOrder.Count; i++)
         {
             var indicator = _inOrder[i];
-            if (indicator.Locked || !indicator.IsVisible)
+            if (indicator.Locked || !indicator.IsVisible || indicator.Target is not { } target)
             {
                 continue;
             }
 
-            indicator.MakeRoom(_placed.AsSpan(0, placed));
-            var centre = indicator.IndicatorPosition;
-            _placed[placed++] = new Vector2(centre.X, centre.Y);
+            // Two pointers at one place (a walkthrough marker over a dirty room) show as one, not as two places.
+            var at = target.Position;
+            Vector2? wanted = null;
+            for (int j = 0; j < placed; j++)
+            {
+                if (Vector3.DistanceSquared(at, _placedAt[j]) < SamePlace * SamePlace)
+                {
+                    wanted = _placed[j];
+                    break;
+                }
+            }
+
+            var spot = wanted ?? indicator.RoomMade(_placed.AsSpan(0, placed));
+            indicator.Settle(spot);
+            _placed[placed] = spot;
+            _placedAt[placed++] = at;
         }
     }
 
@@ -125,7 +146,9 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>, ILat
     {
         if (_placed.Length < count)
         {
-            Array.Resize(ref _placed, Math.Max(count, _placed.Length * 2));
+            int size = Math.Max(count, _placed.Length * 2);
+            Array.Resize(ref _placed, size);
+            Array.Resize(ref _placedAt, size);
         }
     }
 }

@@ -17,9 +17,10 @@ public sealed partial class StartedTutorial
     IEnumerator WaitUntilTouched()
     {
         // Working the developer panel is a tester's business, not the player's first touch: a press made while it
-        // is open counts for nothing, nor does the rest of that hold once the panel has closed.
+        // is open counts for nothing, nor does the rest of that hold once the panel has closed. Nor does a press on
+        // the interface: a player who first opens the settings would see the first flight go by under the panel.
         var panel = World.FindFirst<DeveloperPanel>();
-        bool panelHold = false;
+        bool ignoredHold = false;
         while (true)
         {
             // A world without input devices is never touched.
@@ -28,11 +29,15 @@ public sealed partial class StartedTutorial
                 bool touched = input.PointerHeld || input.PointerPressed || input.ButtonPressed;
                 if (panel is not null && IsAlive(panel) && panel.IsShown)
                 {
-                    panelHold |= input.PointerHeld || input.PointerPressed;
+                    ignoredHold |= input.PointerHeld || input.PointerPressed;
                 }
-                else if (panelHold && !input.PointerPressed && !input.ButtonPressed)
+                else if (input.PointerPressed && !input.ButtonPressed && World.GetService<IPointerOverUi>() is { } ui && ui.IsPointerOverUi())
                 {
-                    panelHold = input.PointerHeld;
+                    ignoredHold = true;
+                }
+                else if (ignoredHold && !input.PointerPressed && !input.ButtonPressed)
+                {
+                    ignoredHold = input.PointerHeld;
                 }
                 else if (touched)
                 {

@@ -23,6 +23,10 @@ public sealed class PointerVisualizationTests : UiGameTest
         return _scene.Layer.IndicatorOf(target) ?? throw new InvalidOperationException("No indicator was made.");
     }
 
+    // A point k times as far from the eye along the same line of sight: it shows at the same spot on screen but is
+    // another place in the world.
+    Vector3 Beyond(float k, float ahead, float right, float up) => _scene.FromEye(ahead * k, right * k, up * k);
+
     static void Points(Vector2 expected, PointerVisualElement indicator)
     {
         var actual = PointerScene.ArrowDirection(indicator);
@@ -54,7 +58,7 @@ public sealed class PointerVisualizationTests : UiGameTest
         Assert.Equal(0, layer.Transform.ChildCount);
 
         // The destroyed indicator comes back as a new one would: live, unlocked, hidden and tracking the target, and
-        // from then on placed as a new copy made for a second target at the same spot, which makes room beside it.
+        // from then on placed as a new copy made for a second target at the same spot (one place: they share it).
         layer.Add(target);
         var again = layer.IndicatorOf(target)!;
         Assert.False(again.IsDestroyed);
@@ -68,9 +72,7 @@ public sealed class PointerVisualizationTests : UiGameTest
         Test.Step(4);
         Assert.Equal(fresh.IsVisible, again.IsVisible);
         Assert.Equal(fresh.IsShown, again.IsShown);
-        Assert.Equal(fresh.IndicatorPosition.X, again.IndicatorPosition.X);
-        Assert.Equal(Band * 1.5f, MathF.Abs(fresh.IndicatorPosition.Y - again.IndicatorPosition.Y));
-        Assert.Equal(fresh.IndicatorPosition.Z, again.IndicatorPosition.Z);
+        Assert.Equal(fresh.IndicatorPosition, again.IndicatorPosition);
         Assert.True(again.IsVisible);
     }
 
@@ -319,7 +321,7 @@ public sealed class PointerVisualizationTests : UiGameTest
         var indicators = new PointerVisualElement[offsets.Length];
         for (int i = 0; i < targets.Length; i++)
         {
-            targets[i] = _scene.Target(_scene.FromEye(14f, right, up));
+            targets[i] = _scene.Target(Beyond(1f + (0.5f * i), 14f, right, up));
             indicators[i] = Track(targets[i]);
         }
 
@@ -336,9 +338,9 @@ public sealed class PointerVisualizationTests : UiGameTest
             Points(new Vector2(p.X - 960f, p.Y - 540f), indicators[i]);
         }
 
-        // Once the first target is dealt with, the next one takes its spot and the last closes up behind it.
+        // Once the first target is dealt with, the next one glides to its spot and the last closes up behind it.
         PointerVisualization.Instance!.Remove(targets[0]);
-        Test.Step();
+        Test.StepSeconds(0.5f);
         Assert.Equal(spot, PointerScene.Placed(indicators[1]));
         Assert.Equal(spot + offsets[1], PointerScene.Placed(indicators[2]));
     }
@@ -348,7 +350,7 @@ public sealed class PointerVisualizationTests : UiGameTest
     {
         // Left of the middle, where the middle is to the right, the second target is a little to the left.
         var first = Track(_scene.Target(_scene.FromEye(14f, -3f, -60f)));
-        var second = Track(_scene.Target(_scene.FromEye(14f, -3.05f, -60f)));
+        var second = Track(_scene.Target(Beyond(1.5f, 14f, -3.05f, -60f)));
 
         Test.StepSeconds(0.5f);
 
@@ -363,7 +365,7 @@ public sealed class PointerVisualizationTests : UiGameTest
     {
         // The second target is a little above the first, but above it the band ends.
         var first = Track(_scene.Target(_scene.FromEye(14f, -40f, 3.8f)));
-        var second = Track(_scene.Target(_scene.FromEye(14f, -40f, 3.85f)));
+        var second = Track(_scene.Target(Beyond(1.5f, 14f, -40f, 3.85f)));
 
         Test.StepSeconds(0.5f);
 
@@ -379,7 +381,7 @@ public sealed class PointerVisualizationTests : UiGameTest
         // Below the middle of the side, where the middle is up, the second target starts a little below the first:
         // its indicator goes below its neighbour, the way its target is.
         var still = Track(_scene.Target(_scene.FromEye(14f, -40f, -1f)));
-        var moving = _scene.Target(_scene.FromEye(14f, -40f, -1.05f));
+        var moving = _scene.Target(Beyond(1.5f, 14f, -40f, -1.05f));
         var indicator = Track(moving);
         Test.StepSeconds(0.5f);
         var spot = PointerScene.Placed(still);
@@ -402,6 +404,59 @@ public sealed class PointerVisualizationTests : UiGameTest
 
         Assert.Equal(spot, PointerScene.Placed(still));
         Assert.True(Math.Clamp(_scene.Project(moving).Y, Band, 1080f - Band) < spot.Y - (Band * 1.5f));
+    }
+
+    // Pointers at one place in the world (a walkthrough marker over a dirty room) show as one, on one spot; a place
+    // farther off along the same line of sight gets a spot of its own beside it.
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(3.4f, true)]
+    [InlineData(3.6f, false)]
+    [InlineData(6f, false)]
+    public void Pointers_at_one_place_share_a_spot_and_other_places_take_their_own(float apart, bool shared)
+    {
+        var near = _scene.FromEye(14f, -40f, 1f);
+        var eye = _scene.Camera.Transform.Position;
+        var far = near + (Vector3.Normalize(near - eye) * apart);
+        var first = Track(_scene.Target(near));
+        var second = Track(_scene.Target(far));
+
+        Test.StepSeconds(0.5f);
+
+        var spot = PointerScene.Placed(first);
+        Assert.Equal(shared ? spot : spot - new Vector2(0f, Band * 1.5f), PointerScene.Placed(second));
+    }
+
+    [Fact]
+    public void An_indicator_shows_at_once_where_it_makes_room_and_glides_when_the_room_changes()
+    {
+        var first = _scene.Target(_scene.FromEye(14f, -40f, 1f));
+        var a = Track(first);
+        var b = Track(_scene.Target(Beyond(1.5f, 14f, -40f, 1f)));
+        while (!a.IsVisible)
+        {
+            Test.Step();
+        }
+
+        // Grown in beside its neighbour from its first frame, not slid there.
+        var spot = PointerScene.Placed(a);
+        Assert.True(b.IsVisible);
+        Assert.Equal(spot - new Vector2(0f, Band * 1.5f), PointerScene.Placed(b));
+
+        // Its neighbour gone, it glides up to the spot: twelve indicators a second, 48 pixels a frame of 0.05 s.
+        PointerVisualization.Instance!.Remove(first);
+        var steps = new List<float>();
+        float last = PointerScene.Placed(b).Y;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            Test.Step();
+            float y = PointerScene.Placed(b).Y;
+            steps.Add(y - last);
+            last = y;
+        }
+
+        Assert.Equal([48f, 48f, 24f, 0f, 0f, 0f, 0f, 0f, 0f, 0f], steps.Select(d => MathF.Round(d, 2)));
+        Assert.Equal(spot, PointerScene.Placed(b));
     }
 
     [Fact]
@@ -429,7 +484,7 @@ public sealed class PointerVisualizationTests : UiGameTest
     {
         _scene.KeepClearOf([36, 940, 330, 104]);
         var first = Track(_scene.Target(_scene.FromEye(14f, -40f, 40f)));
-        var second = Track(_scene.Target(_scene.FromEye(14f, -40f, 40f)));
+        var second = Track(_scene.Target(Beyond(1.5f, 14f, -40f, 40f)));
 
         Test.StepSeconds(0.5f);
 
@@ -451,7 +506,7 @@ public sealed class PointerVisualizationTests : UiGameTest
         }
 
         var first = Track(_scene.Target(probe.Position));
-        var second = Track(_scene.Target(probe.Position));
+        var second = Track(_scene.Target(_scene.Camera.Transform.Position + ((probe.Position - _scene.Camera.Transform.Position) * 1.5f)));
 
         Test.StepSeconds(0.5f);
 

@@ -66,4 +66,32 @@ public sealed class TutorialFirstTouchTests : GameTestBase
         _t.StepSeconds(0.1f);
         Assert.Equal(2, Tutorial.Step);
     }
+
+    [Fact]
+    public void Opening_and_closing_the_settings_is_no_first_touch_a_tap_on_the_hotel_afterwards_is()
+    {
+        var gear = _t.World.FindFirst<SettingButton>()!;
+        var gearAt = gear.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var camera = CameraController.Instance!;
+        Assert.Equal(1, Tutorial.Step);
+
+        _pointer.Tap(gearAt.X, gearAt.Y);
+        _t.StepSeconds(0.5f);
+        Assert.True(gear.IsActivated, "the gear did not open the settings");
+        Assert.Equal(1, Tutorial.Step);
+        Assert.False(camera.TargetingInProcess, "the camera flew off under the settings panel");
+
+        var closeAt = gear.CloseButton.GetComponent<RectTransform>()!.ScreenRect.Center;
+        _pointer.Down(closeAt.X, closeAt.Y);
+        _t.StepSeconds(0.2f);
+        _pointer.Up();
+        _t.StepSeconds(0.5f);
+        Assert.False(gear.IsActivated, "the close button left the settings open");
+        Assert.Equal(1, Tutorial.Step);
+
+        _pointer.Tap(640f, 300f);
+        _t.StepSeconds(0.1f);
+        Assert.Equal(2, Tutorial.Step);
+        Assert.True(camera.TargetingInProcess, "the first flight did not start");
+    }
 }
