@@ -18,6 +18,12 @@ internal sealed class AgentCells
     const int MinCells = 1024;
 
     int[] _head = new int[MinCells];
+    /// <summary>
+    /// One bit per cell, set while the cell holds an agent, with a word to spare: most agents stand in a
+    /// neighbourhood of empty cells, and these bits tell so from one small array instead of nine cell heads spread
+    /// over a grid as large as the hotel.
+    /// </summary>
+    byte[] _occupied = new byte[(MinCells / 8) + 8];
     int[] _next = new int[64];
     int[] _prev = new int[64];
     int[] _cellOf = new int[64];
@@ -47,6 +53,13 @@ internal sealed class AgentCells
         }
 
         Array.Fill(_head, -1, 0, cells);
+        int bytes = (cells + 7) / 8;
+        if (_occupied.Length < bytes + 8)
+        {
+            _occupied = new byte[Math.Max(bytes + 8, _occupied.Length * 2)];
+        }
+
+        Array.Clear(_occupied, 0, bytes);
         if (_next.Length < count)
         {
             int grown = Math.Max(count, _next.Length * 2);
@@ -79,6 +92,11 @@ internal sealed class AgentCells
         {
             _prev[n] = p;
         }
+        else if (p < 0)
+        {
+            int cell = _cellOf[i];
+            _occupied[cell >> 3] &= (byte)~(1 << (cell & 7));
+        }
 
         _cellOf[i] = -1;
     }
@@ -105,29 +123,54 @@ internal sealed class AgentCells
     {
         int cx = _cells.CellX(point.X);
         int cz = _cells.CellZ(point.Z);
-        int count = 0;
-        for (int z = Math.Max(0, cz - 1); z <= Math.Min(_cells.Depth - 1, cz + 1); z++)
+        int x0 = Math.Max(0, cx - 1);
+        int x1 = Math.Min(_cells.Width - 1, cx + 1);
+        int z0 = Math.Max(0, cz - 1);
+        int z1 = Math.Min(_cells.Depth - 1, cz + 1);
+        uint columns = (1u << (x1 - x0 + 1)) - 1u;
+        int width = _cells.Width;
+        uint near = RowBits((z0 * width) + x0) & columns;
+        uint middle = z1 > z0 ? RowBits(((z0 + 1) * width) + x0) & columns : 0u;
+        uint far = z1 > z0 + 1 ? RowBits(((z0 + 2) * width) + x0) & columns : 0u;
+        if ((near | middle | far) == 0u)
         {
-            for (int x = Math.Max(0, cx - 1); x <= Math.Min(_cells.Width - 1, cx + 1); x++)
+            return 0;
+        }
+
+        int count = 0;
+        count = GatherRow(near, (z0 * width) + x0, after, count, ref found);
+        count = GatherRow(middle, ((z0 + 1) * width) + x0, after, count, ref found);
+        count = GatherRow(far, ((z0 + 2) * width) + x0, after, count, ref found);
+        SortFew(found, count);
+        return count;
+    }
+
+    /// <summary>The occupied bits of the cells from <paramref name="cell"/> on, lowest first.</summary>
+    uint RowBits(int cell) =>
+        (uint)(System.Runtime.CompilerServices.Unsafe.ReadUnaligned<uint>(ref _occupied[cell >> 3]) >> (cell & 7));
+
+    int GatherRow(uint bits, int first, int after, int count, ref int[] found)
+    {
+        while (bits != 0u)
+        {
+            int cell = first + System.Numerics.BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1u;
+            for (int a = _head[cell]; a >= 0; a = _next[a])
             {
-                for (int a = _head[(z * _cells.Width) + x]; a >= 0; a = _next[a])
+                if (a <= after)
                 {
-                    if (a <= after)
-                    {
-                        continue;
-                    }
-
-                    if (count == found.Length)
-                    {
-                        Array.Resize(ref found, found.Length * 2);
-                    }
-
-                    found[count++] = a;
+                    continue;
                 }
+
+                if (count == found.Length)
+                {
+                    Array.Resize(ref found, found.Length * 2);
+                }
+
+                found[count++] = a;
             }
         }
 
-        SortFew(found, count);
         return count;
     }
 
@@ -166,6 +209,7 @@ internal sealed class AgentCells
 
         _head[cell] = i;
         _cellOf[i] = cell;
+        _occupied[cell >> 3] |= (byte)(1 << (cell & 7));
     }
 
     // Positions outside the span (pushed past it during the step) fall into the edge cells; clamping never moves

@@ -30,6 +30,19 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
     /// reads every mark, and kept here those marks stay off the contacts, which lie wherever the pool left them.
     /// </summary>
     int[] _seenAt = new int[64];
+    /// <summary>
+    /// The pair key of each live contact by number, 0 once it is no longer live (no pair has key 0): lets a step
+    /// confirm a pair it guessed the contact of without asking the table of live pairs.
+    /// </summary>
+    long[] _liveKeyAt = new long[64];
+    /// <summary>
+    /// By slot, the number of the contact last found or confirmed with that collider first in the pair, and with it
+    /// second: guesses, checked against <see cref="_liveKeyAt"/>. Most pairs still touching have a side that is in no
+    /// other contact on that side, so one of the two guesses is right and spares the table a lookup whose cost grows
+    /// with the crowd.
+    /// </summary>
+    int[] _guessAsFirst = new int[64];
+    int[] _guessAsSecond = new int[64];
     /// <summary>The number of the live contact of each pair key.</summary>
     readonly Dictionary<long, int> _live = new();
     readonly List<Contact> _foundPairs = new();
@@ -161,6 +174,8 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         Array.Copy(_inputsAt, slot + 1, _inputsAt, slot, n - slot);
         Array.Copy(_shapeNow, slot + 1, _shapeNow, slot, n - slot);
         Array.Copy(_boundsNow, slot + 1, _boundsNow, slot, n - slot);
+        Array.Copy(_guessAsFirst, slot + 1, _guessAsFirst, slot, n - slot);
+        Array.Copy(_guessAsSecond, slot + 1, _guessAsSecond, slot, n - slot);
         _bySlot.RemoveAt(slot);
         for (int s = slot; s < _bySlot.Count; s++)
         {
@@ -238,7 +253,7 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         _contactAt.EnsureCapacity(contacts);
         if (_seenAt.Length < contacts)
         {
-            Array.Resize(ref _seenAt, Math.Max(contacts, _seenAt.Length * 2));
+            GrowMarks(Math.Max(contacts, _seenAt.Length * 2));
         }
 
         for (int i = _contactAt.Count; i < contacts; i++)
@@ -280,6 +295,8 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
             Array.Resize(ref _inputsAt, grown);
             Array.Resize(ref _shapeNow, grown);
             Array.Resize(ref _boundsNow, grown);
+            Array.Resize(ref _guessAsFirst, grown);
+            Array.Resize(ref _guessAsSecond, grown);
         }
     }
 
@@ -312,6 +329,7 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
                 _contacts.RemoveAt(i);
                 _live.Remove(k.Key);
                 k.Live = false;
+                _liveKeyAt[k.Number] = 0;
                 _retired.Add(k);
                 if (k.EnterSent)
                 {
@@ -571,10 +589,23 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
             }
 
             long key = Contact.KeyOf(_idNow[sa], _idNow[sb]);
-            if (!StillTouching(key))
+            int guess = _guessAsFirst[sa];
+            if (_liveKeyAt[guess] != key)
             {
-                Found(At(a), At(b), key);
+                guess = _guessAsSecond[sb];
+                if (_liveKeyAt[guess] != key)
+                {
+                    if (!_live.TryGetValue(key, out guess))
+                    {
+                        guess = Found(At(a), At(b), key);
+                    }
+
+                    _guessAsFirst[sa] = guess;
+                    _guessAsSecond[sb] = guess;
+                }
             }
+
+            _seenAt[guess] = _stamp;
         }
     }
 
@@ -631,13 +662,16 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         return false;
     }
 
-    void Found(Collider a, Collider b, long key)
+    /// <summary>Makes the contact of a pair found touching; returns its number.</summary>
+    int Found(Collider a, Collider b, long key)
     {
         var pair = Rent();
         pair.Set(a, b, key);
         _seenAt[pair.Number] = _stamp;
+        _liveKeyAt[pair.Number] = key;
         _live.Add(key, pair.Number);
         _foundPairs.Add(pair);
+        return pair.Number;
     }
 
     void Diff()
@@ -656,6 +690,7 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
             var k = _contactAt[number];
             _live.Remove(k.Key);
             k.Live = false;
+            _liveKeyAt[number] = 0;
             _retired.Add(k);
             _reports.Add((k, false));
         }
@@ -742,10 +777,16 @@ public sealed class PhysicsWorld : IFrameSystem, IReservingSystem
         _contactAt.Add(made);
         if (_seenAt.Length < _contactAt.Count)
         {
-            Array.Resize(ref _seenAt, _seenAt.Length * 2);
+            GrowMarks(_seenAt.Length * 2);
         }
 
         return made;
+    }
+
+    void GrowMarks(int count)
+    {
+        Array.Resize(ref _seenAt, count);
+        Array.Resize(ref _liveKeyAt, count);
     }
 
     static bool BoundsMeet(Bounds a, Bounds b) =>

@@ -154,4 +154,59 @@ public sealed class AgentCellsTests
             }
         }
     }
+
+    /// <summary>
+    /// Agents taken out and moved about at random, as a step does, emptying cells and filling others: every gather
+    /// still finds each filed agent within a cell of the point, and never one taken out.
+    /// </summary>
+    [Theory]
+    [InlineData(11, 40, 0.75f)]
+    [InlineData(12, 400, 0.75f)]
+    [InlineData(13, 200, 2f)]
+    public void Gathers_after_agents_moved_and_taken_out_find_exactly_the_filed_ones_nearby(int seed, int count, float cellSize)
+    {
+        var random = new Random(seed);
+        var positions = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            positions[i] = new Vector3((float)(random.NextDouble() * 24.0), 0f, (float)(random.NextDouble() * 18.0));
+        }
+
+        var cells = new AgentCells();
+        cells.Build(positions, count, cellSize);
+        var filed = Enumerable.Repeat(true, count).ToArray();
+        var found = new int[4];
+        for (int round = 0; round < count * 3; round++)
+        {
+            int a = random.Next(count);
+            if (random.Next(4) == 0 && filed[a])
+            {
+                cells.Remove(a);
+                filed[a] = false;
+            }
+            else if (filed[a])
+            {
+                // Small steps, as pushes make, and now and then a long one into another part of the floor.
+                var step = random.Next(5) == 0
+                    ? new Vector3((float)(random.NextDouble() * 24.0), 0f, (float)(random.NextDouble() * 18.0)) - positions[a]
+                    : new Vector3((float)(random.NextDouble() - 0.5), 0f, (float)(random.NextDouble() - 0.5)) * cellSize;
+                positions[a] += step;
+                cells.Move(a, positions[a]);
+            }
+
+            var point = new Vector3((float)(random.NextDouble() * 24.0), 0f, (float)(random.NextDouble() * 18.0));
+            int n = cells.Gather(point, -1, ref found);
+            var got = found.AsSpan(0, n).ToArray();
+            Assert.Equal(got.Distinct().Order().ToArray(), got);
+            Assert.All(got, j => Assert.True(filed[j]));
+            for (int j = 0; j < count; j++)
+            {
+                if (filed[j] && MathF.Abs(positions[j].X - point.X) <= cells.CellSize * 0.999f &&
+                    MathF.Abs(positions[j].Z - point.Z) <= cells.CellSize * 0.999f)
+                {
+                    Assert.Contains(j, got);
+                }
+            }
+        }
+    }
 }
