@@ -76,6 +76,9 @@ public sealed class PointerVisualElement : CanvasGroupBased
 
     Image IndicatorImage => _indicatorImage ?? throw new InvalidOperationException($"Pointer '{Name}' has no indicator image.");
 
+    // Half the indicator plus a little air, so the sign never touches a panel it keeps clear of.
+    Vector2 Reach => new Vector2(_minX, _minY) * 0.6f;
+
     RectTransform Rect => _rect ?? throw new InvalidOperationException($"Pointer '{Name}' has no rectangle transform.");
 
     public void Init(RectTransform canvasRect, Transform target)
@@ -176,8 +179,7 @@ public sealed class PointerVisualElement : CanvasGroupBased
             return centre;
         }
 
-        // Half the indicator plus a little air, so the sign never touches the panel.
-        var reach = new Vector2(_minX, _minY) * 0.6f;
+        var reach = Reach;
         for (int i = 0; i < boxes.Length; i++)
         {
             if (!Covers(boxes[i], centre, reach, out var box))
@@ -232,13 +234,13 @@ public sealed class PointerVisualElement : CanvasGroupBased
 
     /// <summary>
     /// Where the indicator should stand among <paramref name="taken"/> (the spots of indicators placed before it this
-    /// frame): its own spot when it crowds none of them, otherwise pushed along the edge it sits on just past each one it
-    /// meets, to the first spot in the band that crowds none of them and stays clear of the interface boxes. It is pushed away from the one it meets first (towards the
-    /// middle of the edge when they share a spot), and the other way when that runs out of room. Pushed just past its
-    /// neighbour, it moves smoothly as the neighbour does and lands back on its own spot as they part. It keeps its own
-    /// spot when there is no room within a few neighbours.
+    /// frame): its own spot when it crowds none of them, otherwise pushed along the edge it sits on just past each one
+    /// it meets, to the first spot in the band that crowds none of them and stays clear of the interface boxes. It is
+    /// pushed away from the one it meets first (towards the middle of the edge when they share a spot), and the other
+    /// way when that runs out of room. Pushed just past its neighbour, it moves smoothly as the neighbour does and
+    /// lands back on its own spot as they part. It keeps its own spot when there is no room within a few neighbours.
     /// </summary>
-    public Vector2 RoomMade(ReadOnlySpan<Vector2> taken)
+    internal Vector2 RoomMade(ReadOnlySpan<Vector2> taken)
     {
         var centre = _spot;
         var apart = new Vector2(_minX, _minY) * Spacing;
@@ -288,7 +290,7 @@ public sealed class PointerVisualElement : CanvasGroupBased
     /// just grown in, otherwise gliding at most <see cref="GlideSpeed"/> indicators a second, so that a change of
     /// arrangement (the way along the edge running out of room) is seen as a slide, not a jump.
     /// </summary>
-    public void Settle(Vector2 wanted)
+    internal void Settle(Vector2 wanted)
     {
         var shift = wanted - _spot;
         if (_settled)
@@ -308,7 +310,7 @@ public sealed class PointerVisualElement : CanvasGroupBased
 
     Vector2? PushPast(Vector2 centre, ReadOnlySpan<Vector2> taken, Vector2 apart, bool across, float sign)
     {
-        var reach = new Vector2(_minX, _minY) * 0.6f;
+        var reach = Reach;
         var candidate = centre;
         for (int met = 0; met < MaxPushes; met++)
         {

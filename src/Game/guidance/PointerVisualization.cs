@@ -91,16 +91,7 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>, ILat
         indicator.Enable(false, -1f, -1f);
         indicator.Locked = true;
         _pointerVisualElements.Remove(target);
-        // By reference: a list's own removal makes a comparer at its first use.
-        for (int i = 0; i < _inOrder.Count; i++)
-        {
-            if (ReferenceEquals(_inOrder[i], indicator))
-            {
-                _inOrder.RemoveAt(i);
-                break;
-            }
-        }
-
+        ListOf.RemoveSame(_inOrder, indicator);
         World.Destroy(indicator.Owner);
         _removed.Add(indicator.Owner);
     }
@@ -109,8 +100,9 @@ public sealed class PointerVisualization : Singleton<PointerVisualization>, ILat
     public PointerVisualElement? IndicatorOf(Transform target) => _pointerVisualElements.GetValueOrDefault(target);
 
     /// <summary>
-    /// Once every indicator has placed itself, those shown on the same stretch of edge (two rooms off screen in the
-    /// same direction) are set side by side instead of one over the other.
+    /// Once every indicator has placed itself, those shown for different places on the same stretch of edge (two rooms
+    /// off screen in the same direction) are set side by side instead of one over the other, and those for one place
+    /// share a spot.
     /// </summary>
     public void OnLateUpdate()
     {

@@ -1,7 +1,7 @@
 namespace Lanternbay.Platform.Core;
 
-/// <summary>List helpers for the engine's registries of components.</summary>
-internal static class ListOf
+/// <summary>List helpers for the registries of components, the engine's and the game's.</summary>
+public static class ListOf
 {
     /// <summary>
     /// Removes <paramref name="item"/> itself, by reference: components have no equality of their own, and this asks

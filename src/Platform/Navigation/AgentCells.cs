@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lanternbay.Platform.MathUtil;
 
 namespace Lanternbay.Platform.Navigation;
@@ -147,13 +148,13 @@ internal sealed class AgentCells
 
     /// <summary>The occupied bits of the cells from <paramref name="cell"/> on, lowest first.</summary>
     uint RowBits(int cell) =>
-        (uint)(System.Runtime.CompilerServices.Unsafe.ReadUnaligned<uint>(ref _occupied[cell >> 3]) >> (cell & 7));
+        (uint)(Unsafe.ReadUnaligned<uint>(ref _occupied[cell >> 3]) >> (cell & 7));
 
     int GatherRow(uint bits, int first, int after, int count, ref int[] found)
     {
         while (bits != 0u)
         {
-            int cell = first + System.Numerics.BitOperations.TrailingZeroCount(bits);
+            int cell = first + BitOperations.TrailingZeroCount(bits);
             bits &= bits - 1u;
             for (int a = _head[cell]; a >= 0; a = _next[a])
             {
